@@ -1,0 +1,7 @@
+namespace Cobberwick.Tools.Tests;
+
+public class BuildTests
+{
+    [Fact]
+    public void Builds() => Assert.True(true);
+}
