@@ -1,7 +1,0 @@
-namespace Cobberwick.Tests;
-
-public class BuildTests
-{
-    [Fact]
-    public void Builds() => Assert.True(true);
-}

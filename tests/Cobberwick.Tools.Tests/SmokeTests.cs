@@ -1,7 +1,0 @@
-namespace Cobberwick.Tools.Tests;
-
-public class BuildTests
-{
-    [Fact]
-    public void Builds() => Assert.True(true);
-}
