@@ -1,0 +1,81 @@
+using System.Text.Json;
+using Microsoft.Xna.Framework;
+
+namespace Cobberwick.Engine;
+
+/// <summary>A named rectangle of an atlas texture, with its pivot (fractions, y down) and a 9-slice border.</summary>
+public sealed class SpriteFrame
+{
+    public SpriteFrame(string name, Texture texture, Rectangle source, Vector2 pivot, Thickness border = default)
+    {
+        Name = name;
+        Texture = texture;
+        Source = source;
+        Pivot = pivot;
+        Border = border;
+    }
+
+    public string Name { get; }
+    public Texture Texture { get; }
+    public Rectangle Source { get; }
+    public Vector2 Pivot { get; }
+    public Thickness Border { get; }
+    public int Width => Source.Width;
+    public int Height => Source.Height;
+}
+
+/// <summary>Border sizes in pixels (9-slice sprites).</summary>
+public readonly record struct Thickness(int Left, int Top, int Right, int Bottom)
+{
+    public bool IsZero => Left == 0 && Top == 0 && Right == 0 && Bottom == 0;
+}
+
+/// <summary>A texture and the named sprites in it, loaded from "path.png" and "path.atlas.json".</summary>
+public sealed class Atlas
+{
+    readonly Dictionary<string, SpriteFrame> _sprites = new(StringComparer.Ordinal);
+
+    Atlas(string name, Texture texture)
+    {
+        Name = name;
+        Texture = texture;
+    }
+
+    public string Name { get; }
+    public Texture Texture { get; }
+    public IReadOnlyDictionary<string, SpriteFrame> Sprites => _sprites;
+
+    public SpriteFrame? Get(string name) => _sprites.GetValueOrDefault(name);
+
+    /// <summary>
+    /// Parses the sprite list: {"sprites":[{"name":"Walk_1","x":0,"y":0,"w":96,"h":96,"px":0.5,"py":0.5,
+    /// "border":[l,t,r,b]}]}. A bad list gives none and a log line naming the file.
+    /// </summary>
+    internal static Atlas? Parse(string name, Texture texture, string json, string fileForLog)
+    {
+        var atlas = new Atlas(name, texture);
+        try
+        {
+            using var doc = JsonDocument.Parse(json);
+            foreach (var e in doc.RootElement.GetProperty("sprites").EnumerateArray())
+            {
+                string sprite = e.GetProperty("name").GetString() ?? throw new FormatException("sprite without name");
+                var rect = new Rectangle(e.GetProperty("x").GetInt32(), e.GetProperty("y").GetInt32(), e.GetProperty("w").GetInt32(), e.GetProperty("h").GetInt32());
+                if (rect.Width <= 0 || rect.Height <= 0 || rect.X < 0 || rect.Y < 0 || rect.Right > texture.Width || rect.Bottom > texture.Height)
+                    throw new FormatException($"sprite {sprite} lies outside the {texture.Width}x{texture.Height} texture");
+                float px = e.TryGetProperty("px", out var p) ? p.GetSingle() : 0.5f;
+                float py = e.TryGetProperty("py", out var q) ? q.GetSingle() : 0.5f;
+                Thickness border = default;
+                if (e.TryGetProperty("border", out var b) && b.GetArrayLength() == 4)
+                    border = new Thickness(b[0].GetInt32(), b[1].GetInt32(), b[2].GetInt32(), b[3].GetInt32());
+                atlas._sprites[sprite] = new SpriteFrame(sprite, texture, rect, new Vector2(px, py), border);
+            }
+        }
+        catch (Exception e) when (e is JsonException or FormatException or KeyNotFoundException or InvalidOperationException)
+        {
+            Log.Error($"Atlas {fileForLog} is malformed: {e.Message}");
+            return null;
+        }
+        return atlas;
+    }
+}

@@ -1,0 +1,132 @@
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Cobberwick.Engine;
+
+/// <summary>
+/// Maps the virtual UI screen (720 × 1280 units, origin at the centre, y up) into the window, letterboxed, and
+/// draws pictures and text at the window's real pixel size so text stays sharp at any window size.
+/// </summary>
+public sealed class DrawContext
+{
+    public DrawContext(GraphicsDevice? device, SpriteBatch? batch)
+    {
+        Device = device;
+        Batch = batch;
+    }
+
+    public GraphicsDevice? Device { get; }
+    public SpriteBatch? Batch { get; }
+    public Letterbox View { get; set; } = new(UIRoot.ReferenceWidth, UIRoot.ManualHeight);
+    public int Frame { get; set; }
+    public Texture2D? White { get; set; }
+
+    internal Texture2D? Gpu(Texture t)
+    {
+        t.LastUsedFrame = Frame;
+        return Device == null ? null : t.Gpu(Device);
+    }
+
+    /// <summary>Draws the part <paramref name="src"/> of a texture over a local rectangle of an object.</summary>
+    public void DrawQuad(Texture texture, Rectangle src, SceneObject owner, RectangleF local, Color color, bool flipX = false, bool flipY = false)
+    {
+        if (Batch == null) return;
+        var gpu = Gpu(texture);
+        if (gpu == null) return;
+        DrawQuad(gpu, src, owner, local, color, flipX, flipY);
+    }
+
+    internal void DrawQuad(Texture2D gpu, Rectangle src, SceneObject owner, RectangleF local, Color color, bool flipX = false, bool flipY = false)
+    {
+        owner.GetWorld(out var wp, out var ws, out var wr);
+        if (ws.X < 0)
+        {
+            flipX = !flipX;
+            ws.X = -ws.X;
+            local = new RectangleF(-local.Right, local.Y, local.Width, local.Height);
+        }
+        if (ws.Y < 0)
+        {
+            flipY = !flipY;
+            ws.Y = -ws.Y;
+            local = new RectangleF(local.X, -local.Top, local.Width, local.Height);
+        }
+        // Top-left corner of the local rectangle in world units, then in window pixels.
+        var corner = new Vector2(local.X * ws.X, local.Top * ws.Y);
+        if (wr != 0) corner = SceneObject.Rotate(corner, wr);
+        var screen = View.ToWindow(wp + corner);
+        float s = View.Scale;
+        var scale = new Vector2(local.Width * ws.X * s / src.Width, local.Height * ws.Y * s / src.Height);
+        var effects = (flipX ? SpriteEffects.FlipHorizontally : 0) | (flipY ? SpriteEffects.FlipVertically : 0);
+        Batch!.Draw(gpu, screen, src, color, -MathHelper.ToRadians(wr), Vector2.Zero, scale, effects, 0f);
+    }
+
+    /// <summary>A flat colour over a local rectangle (veils, fills).</summary>
+    public void DrawRect(SceneObject owner, RectangleF local, Color color)
+    {
+        if (Batch == null || White == null) return;
+        DrawQuad(White, new Rectangle(0, 0, 1, 1), owner, local, color);
+    }
+
+    /// <summary>Draws text with its top-left at a local point of an object; size in UI units.</summary>
+    public void DrawText(SpriteFontBase font, string text, SceneObject owner, Vector2 localTopLeft, Color color, float outline, Color outlineColor)
+    {
+        if (Batch == null) return;
+        owner.GetWorld(out var wp, out var ws, out var wr);
+        var p = new Vector2(localTopLeft.X * ws.X, localTopLeft.Y * ws.Y);
+        if (wr != 0) p = SceneObject.Rotate(p, wr);
+        var screen = View.ToWindow(wp + p);
+        float rot = -MathHelper.ToRadians(wr);
+        if (outline > 0 && outlineColor.A > 0)
+        {
+            int o = Math.Max(1, (int)MathF.Round(outline * View.Scale));
+            font.DrawText(Batch, text, screen, outlineColor, rot, Vector2.Zero, null, 0f, 0f, 0f, TextStyle.None, FontSystemEffect.Stroked, o);
+        }
+        font.DrawText(Batch, text, screen, color, rot, Vector2.Zero, null, 0f, 0f, 0f, TextStyle.None, FontSystemEffect.None, 0);
+    }
+}
+
+/// <summary>The letterbox of a fixed virtual screen in a window: uniform scale, centred, bars on the long sides.</summary>
+public readonly struct Letterbox
+{
+    public Letterbox(int windowWidth, int windowHeight, int virtualWidth = UIRoot.ReferenceWidth, int virtualHeight = UIRoot.ManualHeight)
+    {
+        WindowWidth = Math.Max(1, windowWidth);
+        WindowHeight = Math.Max(1, windowHeight);
+        VirtualWidth = virtualWidth;
+        VirtualHeight = virtualHeight;
+        Scale = Math.Min(WindowWidth / (float)virtualWidth, WindowHeight / (float)virtualHeight);
+        OffsetX = (WindowWidth - virtualWidth * Scale) / 2f;
+        OffsetY = (WindowHeight - virtualHeight * Scale) / 2f;
+    }
+
+    public int WindowWidth { get; }
+    public int WindowHeight { get; }
+    public int VirtualWidth { get; }
+    public int VirtualHeight { get; }
+    public float Scale { get; }
+    public float OffsetX { get; }
+    public float OffsetY { get; }
+
+    /// <summary>The area of the window the virtual screen covers, in window pixels.</summary>
+    public Rectangle Viewport => new((int)MathF.Round(OffsetX), (int)MathF.Round(OffsetY), (int)MathF.Round(VirtualWidth * Scale), (int)MathF.Round(VirtualHeight * Scale));
+
+    /// <summary>UI units (origin centre, y up) to window pixels (origin top-left, y down).</summary>
+    public Vector2 ToWindow(Vector2 ui) => new(OffsetX + (ui.X + VirtualWidth / 2f) * Scale, OffsetY + (VirtualHeight / 2f - ui.Y) * Scale);
+
+    /// <summary>Window pixels to UI units; points on the bars map outside the virtual screen.</summary>
+    public Vector2 ToUI(Vector2 window) => new((window.X - OffsetX) / Scale - VirtualWidth / 2f, VirtualHeight / 2f - (window.Y - OffsetY) / Scale);
+
+    public bool InsideScreen(Vector2 ui) => Math.Abs(ui.X) <= VirtualWidth / 2f && Math.Abs(ui.Y) <= VirtualHeight / 2f;
+
+    /// <summary>A UI-unit rectangle as a window scissor rectangle, clipped to the window.</summary>
+    public Rectangle ToScissor(RectangleF ui)
+    {
+        var tl = ToWindow(new Vector2(ui.X, ui.Top));
+        var br = ToWindow(new Vector2(ui.Right, ui.Y));
+        int x0 = Math.Clamp((int)MathF.Floor(tl.X), 0, WindowWidth), y0 = Math.Clamp((int)MathF.Floor(tl.Y), 0, WindowHeight);
+        int x1 = Math.Clamp((int)MathF.Ceiling(br.X), 0, WindowWidth), y1 = Math.Clamp((int)MathF.Ceiling(br.Y), 0, WindowHeight);
+        return new Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+}

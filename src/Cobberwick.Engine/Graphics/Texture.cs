@@ -1,0 +1,108 @@
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Cobberwick.Engine;
+
+/// <summary>
+/// A picture loaded by path. Its size is known without a GPU (headless runs read the PNG header); the GPU copy is
+/// made on first draw and can be dropped by <see cref="Resources.UnloadUnused"/> and made again later.
+/// </summary>
+public sealed class Texture
+{
+    Texture2D? _gpu;
+    readonly byte[]? _pixels; // straight RGBA, for textures made in memory
+
+    internal Texture(string name, string? file, int width, int height)
+    {
+        Name = name;
+        File = file;
+        Width = width;
+        Height = height;
+    }
+
+    /// <summary>A texture from straight-alpha RGBA pixels (screenshots, generated pictures).</summary>
+    public Texture(string name, int width, int height, byte[] rgba)
+    {
+        if (rgba.Length != width * height * 4) throw new ArgumentException("pixel buffer does not match the size");
+        Name = name;
+        Width = width;
+        Height = height;
+        _pixels = rgba;
+    }
+
+    public string Name { get; }
+    public string? File { get; }
+    public int Width { get; }
+    public int Height { get; }
+    internal int LastUsedFrame;
+    internal bool HasGpuCopy => _gpu != null;
+
+    /// <summary>The straight-alpha pixels of an in-memory texture, or none.</summary>
+    public byte[]? Pixels => _pixels;
+
+    internal Texture2D? Gpu(GraphicsDevice device)
+    {
+        if (_gpu != null && !_gpu.IsDisposed) return _gpu;
+        try
+        {
+            if (_pixels != null)
+            {
+                var t = new Texture2D(device, Width, Height);
+                var copy = (byte[])_pixels.Clone();
+                Premultiply(copy);
+                t.SetData(copy);
+                _gpu = t;
+            }
+            else if (File != null)
+            {
+                using var stream = System.IO.File.OpenRead(File);
+                _gpu = Texture2D.FromStream(device, stream, DefaultColorProcessors.PremultiplyAlpha);
+            }
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException)
+        {
+            Log.WarnOnce("tex:" + Name, $"Texture {Name} could not be loaded: {e.Message}");
+            return null;
+        }
+        return _gpu;
+    }
+
+    internal void Unload()
+    {
+        _gpu?.Dispose();
+        _gpu = null;
+    }
+
+    static void Premultiply(byte[] rgba)
+    {
+        for (int i = 0; i < rgba.Length; i += 4)
+        {
+            int a = rgba[i + 3];
+            if (a == 255) continue;
+            rgba[i] = (byte)(rgba[i] * a / 255);
+            rgba[i + 1] = (byte)(rgba[i + 1] * a / 255);
+            rgba[i + 2] = (byte)(rgba[i + 2] * a / 255);
+        }
+    }
+
+    /// <summary>Reads width and height from a PNG header; false for anything that is not a PNG.</summary>
+    internal static bool TryReadPngSize(string file, out int width, out int height)
+    {
+        width = height = 0;
+        Span<byte> head = stackalloc byte[24];
+        try
+        {
+            using var s = System.IO.File.OpenRead(file);
+            if (s.Read(head) != 24) return false;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+        if (head[0] != 0x89 || head[1] != (byte)'P' || head[2] != (byte)'N' || head[3] != (byte)'G') return false;
+        width = (head[16] << 24) | (head[17] << 16) | (head[18] << 8) | head[19];
+        height = (head[20] << 24) | (head[21] << 16) | (head[22] << 8) | head[23];
+        return width > 0 && height > 0;
+    }
+
+    public override string ToString() => $"{Name} ({Width}x{Height})";
+}

@@ -1,0 +1,17 @@
+namespace Cobberwick.Engine;
+
+/// <summary>How a host runs: window size, a frame limit and a screenshot for automation, pacing.</summary>
+public sealed class HostOptions
+{
+    public int WindowWidth { get; set; } = 450;
+    public int WindowHeight { get; set; } = 800;
+    public string Title { get; set; } = "";
+
+    /// <summary>Quit after this many frames (0: run until closed).</summary>
+    public int FrameLimit { get; set; }
+
+    /// <summary>PNG of the last frame, written before quitting at the frame limit.</summary>
+    public string? ScreenshotPath { get; set; }
+
+    public const float FrameSeconds = 1f / 60f;
+}

@@ -1,0 +1,78 @@
+namespace Cobberwick.Engine;
+
+/// <summary>
+/// The running engine: the scene, frame time, input and the screen. A host (window or headless) creates one and
+/// calls <see cref="Frame"/> once per frame. Game code reaches the current one through the static members.
+/// </summary>
+public sealed class Runtime
+{
+    static Runtime? _current;
+
+    Runtime()
+    {
+        SceneGraph = new Scene(this);
+    }
+
+    /// <summary>The current runtime; one is made on first use so that plain tests can build objects.</summary>
+    public static Runtime Current => _current ??= new Runtime();
+
+    /// <summary>Starts a fresh runtime (new scene, time at zero). Tests call it between cases.</summary>
+    public static Runtime Reset()
+    {
+        _current = new Runtime();
+        return _current;
+    }
+
+    /// <summary>The current runtime's scene.</summary>
+    public static Scene Scene => Current.SceneGraph;
+
+    public Scene SceneGraph { get; }
+
+    public FrameTime Time { get; } = new();
+    public InputState Input { get; } = new();
+    public UIEvents UI { get; } = new();
+
+    /// <summary>Localized texts for labels that show a key; none until the game sets it.</summary>
+    public ITextSource? Texts { get; set; }
+
+    /// <summary>Set by a host that draws; none on the headless host.</summary>
+    public IGraphicsHost? Graphics { get; internal set; }
+
+    /// <summary>Raised after the frame's end-of-frame work; the screenshot and tools hook here.</summary>
+    public event Action? FrameEnded;
+
+    /// <summary>True after <see cref="RequestQuit"/>; the host closes at the end of the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public bool Focused { get; private set; } = true;
+    public bool Paused { get; private set; }
+
+    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> (clamped) of game time.</summary>
+    public void Frame(float deltaSeconds)
+    {
+        Time.Advance(deltaSeconds);
+        Input.BeginFrame(Time.FrameCount);
+        UIEvents.Process(this);
+        SceneGraph.Frame();
+        Input.EndFrame();
+        FrameEnded?.Invoke();
+    }
+
+    public void RequestQuit() => QuitRequested = true;
+
+    public void NotifyFocus(bool focused)
+    {
+        if (Focused == focused) return;
+        Focused = focused;
+        SceneGraph.Broadcast(c => c.OnApplicationFocus(focused));
+    }
+
+    public void NotifyPause(bool paused)
+    {
+        if (Paused == paused) return;
+        Paused = paused;
+        SceneGraph.Broadcast(c => c.OnApplicationPause(paused));
+    }
+
+    public void NotifyQuit() => SceneGraph.Broadcast(static c => c.OnApplicationQuit());
+}

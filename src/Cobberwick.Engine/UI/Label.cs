@@ -1,0 +1,219 @@
+using System.Globalization;
+using System.Text;
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+
+namespace Cobberwick.Engine;
+
+public enum TextAlign { Left, Center, Right }
+public enum TextVAlign { Top, Middle, Bottom }
+
+public enum TextOverflow
+{
+    /// <summary>One line per '\n'; nothing is cut.</summary>
+    None,
+    /// <summary>Lines break at the widget's width.</summary>
+    Wrap,
+    /// <summary>Wraps, then shrinks the font until the text fits the widget's height (and width).</summary>
+    Shrink,
+}
+
+/// <summary>
+/// Text: plain, or the text of a localization key filled with format arguments (invariant culture). The layout is
+/// cached and redone only when the text, size, width or language changes, so an unchanged label costs nothing.
+/// </summary>
+public sealed class Label : Widget
+{
+    string _text = "";
+    string? _key;
+    object?[]? _args;
+    int _textVersion = -1;
+    string _layout = "";
+    string? _layoutFor;
+    float _layoutWidth = -1, _layoutSize = -1, _fitSize;
+    TextOverflow _layoutOverflow;
+    Vector2 _measured;
+    readonly StringBuilder _sb = new();
+
+    public float FontSize { get; set; } = 28;
+    public bool Bold { get; set; }
+    public TextAlign Align { get; set; } = TextAlign.Center;
+    public TextVAlign VAlign { get; set; } = TextVAlign.Middle;
+    public TextOverflow Overflow { get; set; } = TextOverflow.None;
+    public float OutlineWidth { get; set; }
+    public Color OutlineColor { get; set; } = Color.Black;
+
+    /// <summary>The plain text shown (setting it forgets any key).</summary>
+    public string Text
+    {
+        get
+        {
+            ResolveKey();
+            return _text;
+        }
+        set
+        {
+            _key = null;
+            _args = null;
+            _text = value ?? "";
+        }
+    }
+
+    /// <summary>The localization key shown, or none.</summary>
+    public string? Key => _key;
+
+    /// <summary>Shows the text of a key, filled with <paramref name="args"/> when given.</summary>
+    public void SetKey(string key, params object?[] args)
+    {
+        _key = key;
+        _args = args.Length == 0 ? null : args;
+        _textVersion = -1;
+    }
+
+    void ResolveKey()
+    {
+        if (_key == null) return;
+        var source = Runtime.Current.Texts;
+        int version = source?.Version ?? 0;
+        if (version == _textVersion) return;
+        _textVersion = version;
+        string raw = source?.Get(_key) ?? _key;
+        if (_args == null) _text = raw;
+        else
+        {
+            try
+            {
+                _text = string.Format(CultureInfo.InvariantCulture, raw, _args);
+            }
+            catch (FormatException)
+            {
+                Log.WarnOnce("fmt:" + _key, $"Text of {_key} does not fit its {_args.Length} arguments: \"{raw}\"");
+                _text = raw;
+            }
+        }
+    }
+
+    /// <summary>The text as laid out (with the line breaks of wrapping).</summary>
+    public string DisplayText
+    {
+        get
+        {
+            Layout();
+            return _layout;
+        }
+    }
+
+    /// <summary>Size of the laid-out text in units.</summary>
+    public Vector2 TextSize
+    {
+        get
+        {
+            Layout();
+            return _measured;
+        }
+    }
+
+    /// <summary>The font size after shrinking to fit.</summary>
+    public float FittedFontSize
+    {
+        get
+        {
+            Layout();
+            return _fitSize;
+        }
+    }
+
+    void Layout()
+    {
+        string text = Text;
+        if (ReferenceEquals(text, _layoutFor) && _layoutWidth == Width && _layoutSize == FontSize && _layoutOverflow == Overflow) return;
+        _layoutFor = text;
+        _layoutWidth = Width;
+        _layoutSize = FontSize;
+        _layoutOverflow = Overflow;
+        _fitSize = FontSize;
+        var font = Fonts.Get(FontSize, Bold);
+        if (font == null || text.Length == 0)
+        {
+            _layout = text;
+            _measured = Vector2.Zero;
+            return;
+        }
+        if (Overflow == TextOverflow.None)
+        {
+            _layout = text;
+            _measured = font.MeasureString(text);
+            return;
+        }
+        _layout = Wrap(font, text, Width);
+        _measured = font.MeasureString(_layout);
+        if (Overflow != TextOverflow.Shrink) return;
+        while ((_measured.Y > Height || _measured.X > Width) && _fitSize > 8)
+        {
+            _fitSize -= 1;
+            font = Fonts.Get(_fitSize, Bold)!;
+            _layout = Wrap(font, text, Width);
+            _measured = font.MeasureString(_layout);
+        }
+    }
+
+    /// <summary>Greedy line breaking: at the last space that fits, else between characters (Hangul, kana, Han).</summary>
+    string Wrap(SpriteFontBase font, string text, float width)
+    {
+        _sb.Clear();
+        foreach (var paragraph in text.Split('\n'))
+        {
+            if (_sb.Length > 0) _sb.Append('\n');
+            int start = 0;
+            while (start < paragraph.Length)
+            {
+                int end = start, lastSpace = -1;
+                while (end < paragraph.Length)
+                {
+                    if (paragraph[end] == ' ') lastSpace = end;
+                    if (font.MeasureString(paragraph.AsSpan(start, end - start + 1).ToString()).X > width && end > start) break;
+                    end++;
+                }
+                if (end >= paragraph.Length)
+                {
+                    _sb.Append(paragraph, start, paragraph.Length - start);
+                    break;
+                }
+                int cut = lastSpace > start ? lastSpace : end;
+                _sb.Append(paragraph, start, cut - start).Append('\n');
+                start = cut;
+                while (start < paragraph.Length && paragraph[start] == ' ') start++;
+            }
+        }
+        return _sb.ToString();
+    }
+
+    internal override void Draw(DrawContext ctx)
+    {
+        Layout();
+        if (_layout.Length == 0) return;
+        var color = Color * FinalAlpha;
+        if (color.A == 0) return;
+        Owner.GetWorld(out _, out var ws, out _);
+        float pixelSize = _fitSize * Math.Abs(ws.Y) * ctx.View.Scale;
+        var font = Fonts.Get(pixelSize, Bold);
+        if (font == null) return;
+        // Measure at the drawn size so alignment matches what is drawn.
+        float k = 1f / (Math.Abs(ws.Y) * ctx.View.Scale);
+        var size = font.MeasureString(_layout) * k;
+        var r = LocalRect;
+        float x = Align switch
+        {
+            TextAlign.Left => r.X,
+            TextAlign.Right => r.Right - size.X,
+            _ => r.X + (r.Width - size.X) / 2,
+        };
+        float y = VAlign switch
+        {
+            TextVAlign.Top => r.Top,
+            TextVAlign.Bottom => r.Y + size.Y,
+            _ => r.Y + (r.Height + size.Y) / 2,
+        };
+        ctx.DrawText(font, _layout, Owner, new Vector2(x, y), color, OutlineWidth, OutlineColor * FinalAlpha);
+    }
+}
