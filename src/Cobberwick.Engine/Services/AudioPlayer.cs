@@ -37,15 +37,30 @@ public sealed class AudioPlayer : IDisposable
             Log.Info("Audio off: sounds are muted");
             return;
         }
-        try
+        IsAvailable = DeviceWorks();
+    }
+
+    // MonoGame throws only from the first failed initialisation and is silent afterwards, so the answer is kept.
+    static bool? _deviceWorks;
+    static readonly object DeviceGate = new();
+
+    static bool DeviceWorks()
+    {
+        lock (DeviceGate)
         {
-            SoundEffect.Initialize();
-            IsAvailable = true;
-        }
-        catch (Exception e)
-        {
-            // No OpenAL device, a missing native library or a driver fault: the game still runs, silently.
-            Log.Warn($"No audio output ({e.GetType().Name}: {e.Message}); sounds are muted");
+            if (_deviceWorks is bool known) return known;
+            try
+            {
+                SoundEffect.Initialize();
+                _deviceWorks = true;
+            }
+            catch (Exception e)
+            {
+                // No OpenAL device, a missing native library or a driver fault: the game still runs, silently.
+                Log.Warn($"No audio output ({e.GetType().Name}: {e.Message}); sounds are muted");
+                _deviceWorks = false;
+            }
+            return _deviceWorks.Value;
         }
     }
 
