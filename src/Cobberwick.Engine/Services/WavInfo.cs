@@ -1,0 +1,54 @@
+using System.Buffers.Binary;
+
+namespace Cobberwick.Engine;
+
+/// <summary>Reads a RIFF/WAVE header far enough to know the sound's length without an audio device.</summary>
+internal static class WavInfo
+{
+    const ushort Pcm = 1, IeeeFloat = 3, Extensible = 0xFFFE;
+
+    public static bool TryGetDuration(ReadOnlySpan<byte> wav, out TimeSpan duration, out string? problem)
+    {
+        duration = TimeSpan.Zero;
+        problem = null;
+        if (wav.Length < 12 || !wav[..4].SequenceEqual("RIFF"u8) || !wav.Slice(8, 4).SequenceEqual("WAVE"u8))
+        {
+            problem = "no RIFF/WAVE header";
+            return false;
+        }
+        ushort format = 0, blockAlign = 0;
+        uint sampleRate = 0, byteRate = 0;
+        bool haveFormat = false;
+        int pos = 12;
+        while (pos + 8 <= wav.Length)
+        {
+            ReadOnlySpan<byte> id = wav.Slice(pos, 4);
+            uint size = BinaryPrimitives.ReadUInt32LittleEndian(wav.Slice(pos + 4, 4));
+            int body = pos + 8;
+            if (id.SequenceEqual("fmt "u8))
+            {
+                if (size < 16 || body + 16 > wav.Length) break;
+                format = BinaryPrimitives.ReadUInt16LittleEndian(wav.Slice(body, 2));
+                sampleRate = BinaryPrimitives.ReadUInt32LittleEndian(wav.Slice(body + 4, 4));
+                byteRate = BinaryPrimitives.ReadUInt32LittleEndian(wav.Slice(body + 8, 4));
+                blockAlign = BinaryPrimitives.ReadUInt16LittleEndian(wav.Slice(body + 12, 2));
+                haveFormat = true;
+            }
+            else if (id.SequenceEqual("data"u8))
+            {
+                if (!haveFormat) { problem = "data before format"; return false; }
+                if (sampleRate == 0 || blockAlign == 0) { problem = "zero sample rate or block size"; return false; }
+                // A header written before the recording ended may claim more data than the file holds.
+                long bytes = Math.Min(size, (long)wav.Length - body);
+                double seconds = format is Pcm or IeeeFloat or Extensible
+                    ? (double)(bytes / blockAlign) / sampleRate
+                    : byteRate > 0 ? (double)bytes / byteRate : 0;
+                duration = TimeSpan.FromSeconds(seconds);
+                return true;
+            }
+            pos = body + (int)Math.Min(size + (size & 1), int.MaxValue - body); // chunks are padded to even sizes
+        }
+        problem = haveFormat ? "no data chunk" : "no format chunk";
+        return false;
+    }
+}
