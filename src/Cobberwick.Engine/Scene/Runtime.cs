@@ -35,6 +35,20 @@ public sealed class Runtime
     /// <summary>Localized texts for labels that show a key; none until the game sets it.</summary>
     public ITextSource? Texts { get; set; }
 
+    /// <summary>The one clock for "now"; tests put a <see cref="ManualClock"/> here.</summary>
+    public IClock Clock { get; set; } = new SystemClock();
+
+    public UniformRandom Random { get; set; } = new(Environment.TickCount);
+
+    AudioPlayer? _audio;
+
+    /// <summary>Pooled audio; a silent player until a host sets a real one.</summary>
+    public AudioPlayer Audio
+    {
+        get => _audio ??= new AudioPlayer(enabled: false);
+        set => _audio = value;
+    }
+
     /// <summary>Set by a host that draws; none on the headless host.</summary>
     public IGraphicsHost? Graphics { get; internal set; }
 
@@ -54,6 +68,7 @@ public sealed class Runtime
         Input.BeginFrame(Time.FrameCount);
         UIEvents.Process(this);
         SceneGraph.Frame();
+        _audio?.Update();
         Input.EndFrame();
         FrameEnded?.Invoke();
     }

@@ -8,7 +8,7 @@ namespace Cobberwick.Engine;
 /// \n, \t and \\ escapes in the text; '#' lines, blank lines and a leading "key&lt;TAB&gt;text" header are ignored.
 /// A language's table is read the first time it is needed. A missing text falls back to English, then to the key.
 /// </summary>
-public sealed class Localization
+public sealed class Localization : ITextSource
 {
     public const string DefaultLanguage = "English";
 
@@ -32,6 +32,9 @@ public sealed class Localization
 
     public Localization(string folder) => _folder = folder;
 
+    /// <summary>Changes with every change of language, so labels know to look their texts up again.</summary>
+    public int Version { get; private set; }
+
     /// <summary>Raised after the language changed to another one.</summary>
     public event Action? LanguageChanged;
 
@@ -48,6 +51,7 @@ public sealed class Localization
             }
             if (value == _language) return;
             _language = value;
+            Version++;
             LanguageChanged?.Invoke();
         }
     }
