@@ -1,0 +1,31 @@
+namespace Cobberwick.Core;
+
+/// <summary>Facts of this run that the managers read: the version, where progress lives, how we are hosted.</summary>
+public static class GameEnvironment
+{
+    /// <summary>The application's version string as players see it.</summary>
+    public const string Version = "v1.0.0";
+
+    public const string Title = "Cobberwick";
+
+    static string? _dataDir;
+
+    /// <summary>Where progress, logs and the cloud slot live.</summary>
+    public static string DataDir
+    {
+        get => _dataDir ??= DefaultDataDir();
+        set => _dataDir = Path.GetFullPath(value);
+    }
+
+    public static bool Headless { get; set; }
+
+    /// <summary>The language forced by --lang, or None to use the stored or system one.</summary>
+    public static ELanguage ForcedLanguage { get; set; }
+
+    public static string DefaultDataDir()
+    {
+        string baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(baseDir)) baseDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(baseDir, "Cobberwick");
+    }
+}

@@ -1,0 +1,281 @@
+using System.Collections;
+using System.Diagnostics;
+using Cobberwick.Platform;
+
+namespace Cobberwick.Core;
+
+/// <summary>
+/// The top-level object of the game scene: runs the start-up sequence, then the per-frame housekeeping that belongs
+/// to no other subsystem (layout, the back key), focus handling, and the story overlays for other parts.
+/// </summary>
+public sealed class GameManager : SceneSingleton<GameManager>
+{
+    public Intro? intro;
+    public SceneObject? game;
+    public SceneObject? opening;
+    public SceneObject? tutorial;
+    public bool nobanner;
+    public bool NoDebuff;
+    public bool m_bLoginProcess;
+    public bool m_bGameLoginSuccess;
+    public bool bShareReward;
+    public Action? saveCallback;
+    bool m_Adshow;
+
+    readonly Stopwatch _startup = new();
+
+    public bool NoBanner
+    {
+        get => nobanner;
+        set => nobanner = value;
+    }
+
+    public bool IsADShow
+    {
+        get => m_Adshow;
+        set => m_Adshow = value;
+    }
+
+    /// <summary>Milliseconds from the scene's start to the ready state; negative until then.</summary>
+    public long ReadyAfterMs { get; private set; } = -1;
+
+    /// <summary>Raised once when start-up has reached the ready state.</summary>
+    public event Action? Ready;
+
+    public bool OnGame() => intro == null;
+
+    public bool InGame() => game != null && game.ActiveSelf;
+
+    protected override void Start()
+    {
+        _startup.Start();
+        Step("scene started");
+        intro?.Owner.SetActive(true);
+        Game_Init();
+        StartStep(InitAdvertising());
+        StartStep(InitGame());
+    }
+
+    void Step(string what) => Log.Info($"start-up: {what} ({_startup.ElapsedMilliseconds} ms)");
+
+    public void Game_Init()
+    {
+        GameServices.Configure(enableSavedGames: true);
+        GameServices.Authenticate(result =>
+        {
+            Log.Info($"Sign-in result : {result}");
+            m_bLoginProcess = true;
+            m_bGameLoginSuccess = result;
+        });
+    }
+
+    // Advertising runs beside start-up; there is no advertising network on the desktop yet.
+    IEnumerator InitAdvertising()
+    {
+        yield return null;
+    }
+
+    IEnumerator InitGame()
+    {
+        yield return intro!.StartIntro();
+        Step("title shown");
+        yield return InitLanguage();
+        Step("language " + (Runtime.Current.Texts is Localization l ? l.Language : "?"));
+        intro.SetStepString(UIManager.Localize("GameStart_1"));
+        yield return CheckLogin();
+        Step($"sign-in {(m_bGameLoginSuccess ? "succeeded" : "failed")}");
+        intro.SetStepString(UIManager.Localize("GameStart_2"));
+        yield return CreateStaticData();
+        Step("tables, progress, mice, farm and UI created");
+        LocalPushSetting();
+        SoundManager.instance.PlayBGM();
+        intro.SetStepString(UIManager.Localize("GameStart_3"));
+        yield return null;
+        intro.LoadCompleate(OnEventGameStart);
+        yield return null;
+        ReadyAfterMs = _startup.ElapsedMilliseconds;
+        Step("ready");
+        Ready?.Invoke();
+    }
+
+    IEnumerator InitLanguage()
+    {
+        var data = LocalDataManager.instance;
+        var language = GameEnvironment.ForcedLanguage;
+        if (language == ELanguage.None)
+        {
+            language = data.Language_Get();
+            if (language == ELanguage.None)
+            {
+                language = LanguageRules.FromCultureName(LanguageRules.SystemCultureName());
+                data.Language_Set(language);
+            }
+        }
+        yield return null;
+        if (Runtime.Current.Texts is Localization loc) loc.Language = LanguageRules.TableName(language);
+        yield return null;
+    }
+
+    IEnumerator CheckLogin()
+    {
+        while (!m_bLoginProcess) yield return null;
+        // The cloud load and the data version check come with the save system.
+        LocalDataManager.instance.CheckGameVersion();
+        yield return null;
+        yield return null;
+        yield return null;
+    }
+
+    IEnumerator CreateStaticData()
+    {
+        yield return null;
+        GameData.GetInstance().Init_PlayerData();
+        yield return null;
+        // The mice and the farm are created here once those parts exist.
+        yield return null;
+        yield return null;
+        UIManager.instance.UI_Init();
+        yield return null;
+    }
+
+    /// <summary>Re-schedules the reminders.</summary>
+    public void LocalPushSetting() { }
+
+    public void OnEventGameStart()
+    {
+        opening = null;
+        StartStep(StartGame());
+    }
+
+    IEnumerator StartGame()
+    {
+        var data = GameData.GetInstance();
+        if (data.NeedEvent(EEvent.opening))
+        {
+            OpeningEvent(OnEventGameStart);
+            data.SaveEventInfo(EEvent.opening);
+            LocalDataManager.instance.NotiBox_Version_Set(GameEnvironment.Version);
+            UIManager.instance.CheckCycleEvent();
+        }
+        else
+        {
+            VersionNotice();
+            yield return null;
+            game?.SetActive(true);
+            Step("game root active");
+        }
+        yield return new WaitSeconds(1f);
+        if (intro != null)
+        {
+            intro.Owner.Destroy();
+            intro = null;
+        }
+        yield return null;
+    }
+
+    void VersionNotice()
+    {
+        var data = LocalDataManager.instance;
+        if (GameEnvironment.Version == data.NotiBox_Version_Get()) return;
+        if (GameEnvironment.Version == "v1.5.1")
+        {
+            UIManager.instance.TryOpenPopUp(PopUpBtnType.OneBtn, "Notice", UIManager.Localize("Notice"), null, CurrencyDataType.None, 0, 0);
+            GameData.GetInstance().OnVersionGift();
+        }
+        data.NotiBox_Version_Set(GameEnvironment.Version);
+    }
+
+    public void OpeningEvent(Action finishEvent)
+    {
+        var template = GameData.GetInstance().GetOpeningPrefab();
+        if (template == null || game?.Parent == null)
+        {
+            // Without the cut scene the player must still get into the game.
+            Log.Warn("The opening cut scene is missing; going straight to the game");
+            finishEvent();
+            return;
+        }
+        opening = template.Instantiate(game.Parent);
+        OverlayEnded(opening, finishEvent);
+    }
+
+    public void SubtitleEvent(EventOther eventType, Action finishEvent)
+    {
+        var template = GameData.GetInstance().GetSubtitlePrefab();
+        if (template == null || game?.Parent == null)
+        {
+            Log.Warn($"The story scene is missing; {eventType} is skipped");
+            finishEvent();
+            return;
+        }
+        tutorial = template.Instantiate(game.Parent);
+        OverlayEnded(tutorial, finishEvent);
+    }
+
+    /// <summary>Hands the end action to the overlay's own component (the story parts define it).</summary>
+    static void OverlayEnded(SceneObject overlay, Action finishEvent)
+    {
+        var end = overlay.GetComponent<IStoryOverlay>();
+        if (end != null) end.SetFinish(finishEvent);
+        else finishEvent();
+    }
+
+    protected override void Update()
+    {
+        MainThread.Pump();
+        var ui = UIManager.instance;
+        if (ui.NeedResize) ui.Resize();
+        if (Runtime.Current.Input.BackPressed) BackKey();
+    }
+
+    void BackKey()
+    {
+        if (intro != null)
+        {
+            if (intro.CanStart()) intro.OnEventStart();
+            return;
+        }
+        if (opening != null)
+        {
+            opening.GetComponent<IStoryOverlay>()?.Skip();
+            opening = null;
+            return;
+        }
+        if (tutorial != null)
+        {
+            tutorial.GetComponent<IStoryOverlay>()?.Skip();
+            tutorial = null;
+            return;
+        }
+        var ui = UIManager.instance;
+        if (ui.PopUpMgr != null && ui.PopUpMgr.BackKey()) return;
+        if (ui.MenuState == 1)
+        {
+            ui.Btn_Menu_Down();
+            return;
+        }
+        ui.TryOpenPopUp(PopUpBtnType.TwoBtn, UIManager.Localize("Quit"), UIManager.Localize("Quit_Explain"), Quit, CurrencyDataType.None, 0, 0);
+    }
+
+    static void Quit()
+    {
+        Log.Info("Quit confirmed");
+        Runtime.Current.RequestQuit();
+    }
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        // The share reward is taken when the player comes back from the share sheet.
+        if (focused && bShareReward) Log.Info("Share reward pending");
+    }
+
+    /// <summary>Drops unused textures and reclaims memory; called on scene switches.</summary>
+    public void GCCall()
+    {
+        int dropped = Resources.UnloadUnused(Runtime.Current.Time.FrameCount);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Log.Info($"Memory clean-up: {dropped} textures unloaded, {GC.GetTotalMemory(false) / (1024 * 1024)} MB managed");
+    }
+}

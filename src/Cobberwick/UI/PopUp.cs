@@ -1,0 +1,107 @@
+namespace Cobberwick.UI;
+
+/// <summary>
+/// Base of every popup: a panel stacked above the open ones, a title, a text and up to two buttons. The close
+/// action runs before the confirm action, and each runs at most once.
+/// </summary>
+public abstract class PopUp : Component
+{
+    public const int FirstDepth = 901;
+
+    protected PopUpType m_type;
+    public Action? event_Yes;
+    public Action? event_No;
+    public Label? txtTitle;
+    public Label? txtContents;
+    public PopUp_Btn? btnYes;
+    public PopUp_Btn? btnNo;
+    Panel? mainPanel;
+
+    public PopUpType Type => m_type;
+
+    /// <summary>The manager that opened this popup.</summary>
+    public PopUpManager? Manager { get; set; }
+
+    protected override bool WantsUpdate => false;
+
+    Panel? MainPanel => mainPanel ??= GetComponent<Panel>();
+
+    protected override void Start()
+    {
+        if (btnYes != null) btnYes.btnEvent = OnEvent_Yes;
+        if (btnNo != null) btnNo.btnEvent = OnEvent_No;
+    }
+
+    public void Init(PopUpBtnType buttons, Action? yes, Action? no, int[] param)
+    {
+        SoundManager.instance.PlayFx(Sound_Fx.popup);
+        event_Yes = yes;
+        event_No = no;
+        switch (buttons)
+        {
+            case PopUpBtnType.OneBtn:
+                btnNo?.Owner.SetActive(true);
+                btnYes?.Owner.SetActive(false);
+                break;
+            case PopUpBtnType.TwoBtn:
+                btnNo?.Owner.SetActive(true);
+                btnYes?.Owner.SetActive(true);
+                break;
+            case PopUpBtnType.OneYesBtn:
+                btnNo?.Owner.SetActive(false);
+                btnYes?.Owner.SetActive(true);
+                break;
+        }
+        InitBtnPos(buttons);
+        InitDetail(param);
+        Manager?.CurPopUp.Add(this);
+    }
+
+    public virtual void InitBtnPos(PopUpBtnType buttons) { }
+
+    /// <summary>Puts the panel above every open popup.</summary>
+    public virtual void InitDetail(int[] param)
+    {
+        var panel = MainPanel;
+        if (panel == null || Manager == null) return;
+        var open = Manager.CurPopUp;
+        panel.Depth = open.Count == 0 ? FirstDepth : open[^1].GetPanelDepth() + 1;
+    }
+
+    public virtual void OnEvent_Yes()
+    {
+        var no = event_No;
+        event_No = null;
+        no?.Invoke();
+        var yes = event_Yes;
+        event_Yes = null;
+        yes?.Invoke();
+    }
+
+    public virtual void OnEvent_No()
+    {
+        var no = event_No;
+        event_No = null;
+        no?.Invoke();
+    }
+
+    public void SetText(string title, string contents)
+    {
+        if (txtTitle != null) txtTitle.Text = title;
+        if (txtContents != null) txtContents.Text = contents;
+    }
+
+    public void SetLocalizeText(string titleKey, string contentsKey)
+    {
+        txtTitle?.SetKey(titleKey);
+        txtContents?.SetKey(contentsKey);
+    }
+
+    public int GetPanelDepth() => MainPanel?.Depth ?? FirstDepth;
+
+    public void End()
+    {
+        Manager?.CurPopUp.Remove(this);
+        Owner.Destroy();
+    }
+}

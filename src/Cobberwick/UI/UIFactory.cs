@@ -1,0 +1,88 @@
+using Microsoft.Xna.Framework;
+
+namespace Cobberwick.UI;
+
+/// <summary>Small builders for the layouts written in code: panels, pictures, labels and buttons.</summary>
+public static class UIFactory
+{
+    public static readonly Color Ink = new(74, 52, 40);
+    public static readonly Color Cream = new(255, 248, 232);
+    public static readonly Color Warm = new(255, 214, 150);
+    public static readonly Color Accent = new(240, 138, 76);
+
+    public static SceneObject Node(SceneObject parent, string name, float x = 0, float y = 0)
+    {
+        var o = new SceneObject(name, parent);
+        o.LocalPosition = new Vector3(x, y, 0);
+        return o;
+    }
+
+    /// <summary>A picture from the UI atlases; a flat colour stands in while the sprite does not exist.</summary>
+    public static Widget Picture(SceneObject parent, string name, string? sprite, float w, float h, Color fallback, int depth = 0, bool sliced = false)
+    {
+        var o = Node(parent, name);
+        Widget widget;
+        if (sprite != null && Resources.FindSprite(sprite) != null)
+        {
+            var s = o.AddComponent<Sprite>();
+            s.SpriteName = sprite;
+            s.Type = sliced ? SpriteType.Sliced : SpriteType.Simple;
+            widget = s;
+        }
+        else
+        {
+            widget = o.AddComponent<SolidRect>();
+            widget.Color = fallback;
+        }
+        widget.Width = w;
+        widget.Height = h;
+        widget.Depth = depth;
+        return widget;
+    }
+
+    public static Label Text(SceneObject parent, string name, string text, float size, Color color, float w = 600, float h = 60, int depth = 5)
+    {
+        var o = Node(parent, name);
+        var l = o.AddComponent<Label>();
+        l.Text = text;
+        l.FontSize = size;
+        l.Color = color;
+        l.Width = w;
+        l.Height = h;
+        l.Depth = depth;
+        return l;
+    }
+
+    public static Label KeyText(SceneObject parent, string name, string key, float size, Color color, float w = 600, float h = 60, int depth = 5)
+    {
+        var l = Text(parent, name, "", size, color, w, h, depth);
+        l.SetKey(key);
+        return l;
+    }
+
+    /// <summary>A button: a picture with a collider and a caption label as its child "Label".</summary>
+    public static Button MakeButton(SceneObject parent, string name, string? sprite, float w, float h, Color fallback, int depth = 10)
+    {
+        var pic = Picture(parent, name, sprite, w, h, fallback, depth, sliced: true);
+        var button = pic.Owner.AddComponent<Button>();
+        var caption = Text(pic.Owner, "Label", "", 30, Color.White, w - 16, h - 8, depth + 1);
+        caption.Bold = true;
+        caption.Overflow = TextOverflow.Shrink;
+        caption.OutlineWidth = 2;
+        caption.OutlineColor = new Color(120, 60, 30);
+        return button;
+    }
+
+    /// <summary>A full-screen transparent or tinted area that takes touches (veils under popups).</summary>
+    public static SolidRect Veil(SceneObject parent, string name, Color color, int depth = -10)
+    {
+        var o = Node(parent, name);
+        var r = o.AddComponent<SolidRect>();
+        r.Width = UIRoot.ReferenceWidth * 2;
+        r.Height = UIRoot.ManualHeight * 2;
+        r.Color = color;
+        r.Depth = depth;
+        r.Collider = true;
+        return r;
+    }
+}
