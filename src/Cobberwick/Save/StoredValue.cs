@@ -400,9 +400,15 @@ public static class StoredValue
         or InvalidOperationException or KeyNotFoundException or ArgumentException or IOException or OverflowException
         or NotSupportedException or InvalidCastException;
 
+    /// <summary>Why the last decode on this thread failed, for callers that report it in their own words.</summary>
+    public static string LastError => t_lastError ?? "";
+
+    [ThreadStatic] static string? t_lastError;
+
     static bool Fail(string what, string reason)
     {
-        Log.Warn($"Stored value ({what}) could not be decoded: {reason}");
+        t_lastError = $"Stored value ({what}) could not be decoded: {reason}";
+        Log.Warn(t_lastError);
         return false;
     }
 
