@@ -1,0 +1,11 @@
+using Cobberwick.Data;
+
+namespace Cobberwick.Farm;
+
+/// <summary>One farm costume bought for one pot slot.</summary>
+public class FarmInteriorCostumeData
+{
+    public GDE_Interior_Type type;
+    public int pot;
+    public int costume;
+}
