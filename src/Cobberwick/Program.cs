@@ -1,10 +1,107 @@
+using System.Diagnostics;
+
 namespace Cobberwick;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Cobberwick");
+        var options = CommandLine.Parse(args, out string? error);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"cobberwick: {error}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (!options.Headless && OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("cobberwick: no display available (DISPLAY is not set). Run it on a desktop, under xvfb-run, or with --headless.");
+            return 1;
+        }
+        return Run(options);
+    }
+
+    static int Run(CommandLine options)
+    {
+        var watch = Stopwatch.StartNew();
+        if (options.DataDir != null) GameEnvironment.DataDir = options.DataDir;
+        GameEnvironment.Headless = options.Headless;
+        if (options.Language != null) GameEnvironment.ForcedLanguage = LanguageRules.FromTableName(options.Language);
+        try
+        {
+            Directory.CreateDirectory(GameEnvironment.DataDir);
+            Log.OpenFile(Path.Combine(GameEnvironment.DataDir, "logs", "cobberwick.log"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"cobberwick: the data folder {GameEnvironment.DataDir} cannot be used: {e.Message}");
+            return 1;
+        }
+        Log.Info($"{GameEnvironment.Title} {GameEnvironment.Version}; data in {GameEnvironment.DataDir}");
+
+        ScriptedInput? script = null;
+        if (options.Script != null)
+        {
+            script = ScriptedInput.Load(options.Script, out string? scriptError);
+            if (script == null)
+            {
+                Console.Error.WriteLine($"cobberwick: {scriptError}");
+                return 2;
+            }
+        }
+
+        var runtime = Runtime.Reset();
+        runtime.Texts = new Localization(Path.Combine(Resources.Root, "Texts"));
+        var host = new HostOptions
+        {
+            WindowWidth = options.WindowWidth,
+            WindowHeight = options.WindowHeight,
+            Title = GameEnvironment.Title,
+            FrameLimit = options.Frames,
+            ScreenshotPath = options.Screenshot,
+        };
+        void Start(Runtime rt)
+        {
+            Log.Info($"start-up: host ready ({watch.ElapsedMilliseconds} ms since launch)");
+            GameScene.Build();
+            if (script != null) new SceneObject("Script").AddComponent(script);
+        }
+
+        try
+        {
+            if (options.Headless)
+            {
+                Start(runtime);
+                HeadlessHost.Run(runtime, host);
+            }
+            else
+            {
+                runtime.Audio = new AudioPlayer(enabled: true);
+                using var game = new DesktopHost(runtime, host, Start);
+                game.Run();
+            }
+        }
+        catch (Exception e) when (IsNoDisplay(e))
+        {
+            Console.Error.WriteLine($"cobberwick: no display available ({e.Message}). Run it on a desktop, under xvfb-run, or with --headless.");
+            return 1;
+        }
+        finally
+        {
+            runtime.Audio.Dispose();
+            Log.CloseFile();
+        }
         return 0;
     }
+
+    static bool IsNoDisplay(Exception e) =>
+        e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException
+        || e.Message.Contains("video", StringComparison.OrdinalIgnoreCase)
+        || e.Message.Contains("display", StringComparison.OrdinalIgnoreCase);
 }

@@ -3,8 +3,8 @@ namespace Cobberwick.Core;
 /// <summary>Facts of this run that the managers read: the version, where progress lives, how we are hosted.</summary>
 public static class GameEnvironment
 {
-    /// <summary>The application's version string as players see it.</summary>
-    public const string Version = "v1.0.0";
+    /// <summary>The application's version string as players see it ("v" and the project's version).</summary>
+    public static string Version { get; set; } = "v" + (typeof(GameEnvironment).Assembly.GetName().Version?.ToString(3) ?? "1.0.0");
 
     public const string Title = "Cobberwick";
 

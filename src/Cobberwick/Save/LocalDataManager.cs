@@ -61,14 +61,20 @@ public sealed class LocalDataManager : SceneSingleton<LocalDataManager>
     /// <summary>Copies the stored story flags over the first entries of <paramref name="flags"/>.</summary>
     public void EventInfo_Get(bool[] flags)
     {
-        string s = Store.GetString(Key_Event, "");
-        for (int i = 0; i < s.Length && i < flags.Length; i++) flags[i] = s[i] == '1';
+        string text = Store.GetString(Key_Event, "");
+        if (text.Length == 0) return;
+        if (!StoredValue.TryDecodeBoolArray(text, out var stored))
+        {
+            Log.Error($"{Key_Event} could not be read ({StoredValue.LastError}); the story flags start unset");
+            return;
+        }
+        Array.Copy(stored, flags, Math.Min(stored.Length, flags.Length));
     }
 
     public void EventInfo_Set(bool[] flags)
     {
         Store.DeleteKey(Key_Event);
-        Store.SetString(Key_Event, string.Concat(flags.Select(f => f ? '1' : '0')));
+        Store.SetString(Key_Event, StoredValue.EncodeBoolArray(flags));
         Changed();
     }
 

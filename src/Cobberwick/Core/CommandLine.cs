@@ -1,0 +1,100 @@
+using System.Globalization;
+
+namespace Cobberwick.Core;
+
+/// <summary>The player's and automation's options. A bad option or value is a usage error (exit code 2).</summary>
+public sealed class CommandLine
+{
+    public const string Usage = """
+        usage: cobberwick [options]
+          --data-dir DIR      where progress, logs and the cloud slot live (default: the user's data folder)
+          --window WxH        window size in pixels (default 450x800)
+          --lang NAME         text language: English, Korea, Japan, ... (default: stored, else the system's)
+          --frames N          quit after N frames
+          --screenshot FILE   write a PNG of the last frame (with --frames)
+          --script FILE       scripted input: lines "FRAME tap X Y", "FRAME key Escape", ...
+          --headless          run without a window (no drawing)
+          --help              show this help
+        """;
+
+    public string? DataDir { get; private set; }
+    public int WindowWidth { get; private set; } = 450;
+    public int WindowHeight { get; private set; } = 800;
+    public string? Language { get; private set; }
+    public int Frames { get; private set; }
+    public string? Screenshot { get; private set; }
+    public string? Script { get; private set; }
+    public bool Headless { get; private set; }
+    public bool Help { get; private set; }
+
+    /// <summary>Parses the arguments; on failure <paramref name="error"/> says what is wrong.</summary>
+    public static CommandLine? Parse(string[] args, out string? error)
+    {
+        var c = new CommandLine();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--help" or "-h":
+                    c.Help = true;
+                    break;
+                case "--headless":
+                    c.Headless = true;
+                    break;
+                case "--data-dir":
+                    c.DataDir = Value();
+                    if (string.IsNullOrWhiteSpace(c.DataDir)) error = "--data-dir needs a folder";
+                    break;
+                case "--window":
+                {
+                    string? v = Value();
+                    var parts = v?.Split('x', 'X');
+                    if (parts is not { Length: 2 } || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 90 || h < 160 || w > 16384 || h > 16384)
+                        error = $"--window needs a size like 450x800 (got '{v}')";
+                    else
+                    {
+                        c.WindowWidth = w;
+                        c.WindowHeight = h;
+                    }
+                    break;
+                }
+                case "--lang":
+                    c.Language = Value();
+                    if (c.Language == null || LanguageRules.FromTableName(c.Language) == ELanguage.None)
+                        error = $"--lang needs one of {string.Join(", ", Localization.Languages)} (got '{c.Language}')";
+                    break;
+                case "--frames":
+                {
+                    string? v = Value();
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
+                        error = $"--frames needs a positive number (got '{v}')";
+                    else c.Frames = n;
+                    break;
+                }
+                case "--screenshot":
+                    c.Screenshot = Value();
+                    if (string.IsNullOrWhiteSpace(c.Screenshot)) error = "--screenshot needs a file name";
+                    break;
+                case "--script":
+                    c.Script = Value();
+                    if (string.IsNullOrWhiteSpace(c.Script)) error = "--script needs a file name";
+                    else if (!File.Exists(c.Script)) error = $"script file not found: {c.Script}";
+                    break;
+                default:
+                    error = $"unknown option '{a}'";
+                    break;
+            }
+            if (error != null) return null;
+        }
+        if (c.Screenshot != null && c.Frames == 0) c.Frames = 240;
+        return c;
+    }
+}

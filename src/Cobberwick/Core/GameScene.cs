@@ -1,0 +1,114 @@
+using Microsoft.Xna.Framework;
+
+namespace Cobberwick.Core;
+
+/// <summary>Builds the game scene: the UI root with the game root (inactive until start), the intro and the popups.</summary>
+public static class GameScene
+{
+    static readonly Color IntroTop = new(255, 222, 173);
+    static readonly Color CageWall = new(250, 232, 200);
+    static readonly Color CageFloor = new(214, 168, 112);
+
+    public static GameManager Build()
+    {
+        PopUpTemplates.Register();
+        var uiRoot = UIRoot.Create();
+        var root = uiRoot.Owner;
+
+        var game = BuildGameRoot(root);
+        var intro = BuildIntro(root);
+
+        var popups = new SceneObject("PopUps", root);
+        popups.AddComponent<Panel>().Depth = 900;
+        UIManager.instance.PopUpMgr = popups.AddComponent<PopUpManager>();
+
+        var managerObject = new SceneObject("GameManager");
+        var manager = managerObject.AddComponent<GameManager>();
+        manager.intro = intro;
+        manager.game = game;
+        intro.Owner.SetActive(false); // the manager shows it when the scene starts
+        return manager;
+    }
+
+    static SceneObject BuildGameRoot(SceneObject parent)
+    {
+        var game = new SceneObject("Game", parent, active: false);
+        game.AddComponent<Panel>().Depth = 10;
+        var playground = new SceneObject("Playground", game);
+        var bg = Resources.LoadTexture("Prefab/BGPrefab/BG_0");
+        if (bg != null)
+        {
+            var t = playground.AddComponent<TextureWidget>();
+            t.Texture = bg;
+            t.Width = UIRoot.ReferenceWidth;
+            t.Height = UIRoot.ManualHeight;
+            t.Depth = -100;
+        }
+        else
+        {
+            var wall = playground.AddComponent<SolidRect>();
+            wall.Size = UIRoot.ScreenSize;
+            wall.Color = CageWall;
+            wall.Depth = -100;
+            // The floor band the animals walk on.
+            var floor = UIFactory.Node(playground, "Floor", 0, -389.5f).AddComponent<SolidRect>();
+            floor.Width = UIRoot.ReferenceWidth;
+            floor.Height = 501;
+            floor.Color = CageFloor;
+            floor.Depth = -99;
+        }
+        return game;
+    }
+
+    static Intro BuildIntro(SceneObject parent)
+    {
+        var o = new SceneObject("Intro", parent);
+        o.AddComponent<Panel>().Depth = 500;
+        var back = o.AddComponent<SolidRect>();
+        back.Size = UIRoot.ScreenSize;
+        back.Color = IntroTop;
+        back.Collider = true; // a tap anywhere starts the game once loading is done
+        var art = Resources.LoadTexture("Prefab/IntroPrefab/Intro_BG");
+        if (art != null)
+        {
+            var t = UIFactory.Node(o, "Backdrop").AddComponent<TextureWidget>();
+            t.Texture = art;
+            t.Size = UIRoot.ScreenSize;
+            t.Depth = 1;
+        }
+
+        var title = UIFactory.Node(o, "Title", 0, 260);
+        var name = UIFactory.Text(title, "Name", GameEnvironment.Title, 96, new Color(120, 70, 40), 680, 140, 10);
+        name.Bold = true;
+        name.OutlineWidth = 4;
+        name.OutlineColor = Color.White;
+        title.SetActive(false);
+
+        var version = UIFactory.Text(o, "Version", "", 24, new Color(120, 90, 60), 300, 40, 10);
+        version.Owner.LocalPosition = new Vector3(250, -610, 0);
+        version.Align = TextAlign.Right;
+
+        var step = UIFactory.Text(o, "Step", "", 32, new Color(110, 80, 50), 640, 60, 10);
+        step.Owner.LocalPosition = new Vector3(0, -420, 0);
+
+        var done = UIFactory.Node(o, "Done", 0, -420);
+        var tap = UIFactory.KeyText(done, "Tap", "Intro_TouchToStart", 40, new Color(120, 70, 40), 640, 70, 10);
+        tap.Bold = true;
+        tap.OutlineWidth = 3;
+        tap.OutlineColor = Color.White;
+        var pulse = tap.Owner.AddComponent<TweenAlpha>();
+        pulse.From = 1f;
+        pulse.To = 0.35f;
+        pulse.Duration = 0.9f;
+        pulse.Style = TweenStyle.PingPong;
+        pulse.Ease = Ease.InOut;
+        done.SetActive(false);
+
+        var intro = o.AddComponent<Intro>();
+        intro.title = title;
+        intro.txt_Step = step;
+        intro.txt_Version = version;
+        intro.obj_Done = done;
+        return intro;
+    }
+}
