@@ -44,22 +44,28 @@ public sealed class SoundCommand : IToolCommand
                 ? FadeOut(clip.Samples.AsSpan(0, (int)(MusicSeconds * rate)).ToArray(), rate / 2)
                 : Upsample(clip.Samples, rate / clip.SampleRate);
             if (clip.Loop && clip.Name != SoundCatalog.MusicName) body = [.. body, .. body];
+            if (output.Count > 0) output.AddRange(new float[(int)(Gap * rate)]);
             sections.Add((clip.Name, output.Count / (double)rate, body.Length / (double)rate));
             output.AddRange(body);
-            output.AddRange(new float[(int)(Gap * rate)]);
         }
         return (output.ToArray(), sections);
     }
 
-    // Linear steps are enough for listening; the game plays the files at their own rate.
+    // Linear steps, then a low-pass to take out their mirror images above the source's half rate. Good enough
+    // for listening; the game plays the files at their own rate.
     static float[] Upsample(float[] s, int factor)
     {
         if (factor <= 1) return s;
+        int rate = SoundCatalog.MusicRate;
+        double cutoff = 0.45 * rate / factor;
         var r = new float[s.Length * factor];
+        var a = new Filter(rate, FilterMode.LowPass);
+        var b = new Filter(rate, FilterMode.LowPass);
         for (int i = 0; i < s.Length; i++)
         {
             float next = i + 1 < s.Length ? s[i + 1] : 0;
-            for (int k = 0; k < factor; k++) r[i * factor + k] = s[i] + (next - s[i]) * k / factor;
+            for (int k = 0; k < factor; k++)
+                r[i * factor + k] = b.Process(a.Process(s[i] + (next - s[i]) * k / factor, cutoff), cutoff);
         }
         return r;
     }

@@ -115,6 +115,7 @@ internal static class EffectRecipes
     public static Synth RouletteStop(int rate)
     {
         var s = new Synth(rate, 1.1);
+        s.Noise(0.0, Envelope.Held(0.01, 0.2, 0.4, 0.45, 0.03), 101, 0.2, FilterMode.BandPass, t => 1000 - 800 * t, 1.0);
         double[] ticks = [0.0, 0.09, 0.2, 0.34, 0.52];
         foreach (double t in ticks) Tick(s, t, 1250, 0.7);
         Chime(s, 0.6, 84, 0.9, ring: 0.3);

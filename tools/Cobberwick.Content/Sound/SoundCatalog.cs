@@ -39,8 +39,9 @@ internal static class SoundCatalog
     // Loudness by role: the button is heard hundreds of times an hour, fanfares rarely.
     static readonly Dictionary<string, double> PeakDb = new()
     {
-        ["button"] = -9, ["popup"] = -8, ["mouse_bitten"] = -7, ["farm_sprout"] = -6, ["poo"] = -6,
+        ["button"] = -9, ["popup"] = -8, ["mouse_bitten"] = -9, ["farm_sprout"] = -8, ["poo"] = -6,
         ["wheel"] = -4, ["cat_loop"] = -5, ["roulette_wheel"] = -6, ["gacha_new"] = -3, ["spank_spider"] = -4,
+        ["roulette_cat_appear"] = -9, ["spider_start"] = -7,
     };
 
     public static IReadOnlyList<string> EffectNames { get; } = Effects.Select(e => e.Name).ToArray();
