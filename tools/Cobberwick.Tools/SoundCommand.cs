@@ -21,7 +21,15 @@ public sealed class SoundCommand : IToolCommand
             return 2;
         }
         var (samples, sections) = Render();
-        File.WriteAllBytes(args[2], WavFile.Encode(samples, SoundCatalog.MusicRate));
+        try
+        {
+            File.WriteAllBytes(args[2], WavFile.Encode(samples, SoundCatalog.MusicRate));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"error: cannot write {args[2]}: {e.Message}");
+            return 1;
+        }
         Console.WriteLine($"{"start s",8} {"length s",8} {"peak dB",8} {"rms dB",8}  name");
         foreach (var s in sections)
         {

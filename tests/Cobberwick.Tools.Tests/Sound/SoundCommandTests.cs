@@ -24,4 +24,22 @@ public sealed class SoundCommandTests
         Assert.Equal(sections[^1].Start + 20, samples.Length / 44100.0, 0);
         Assert.True(samples.Max(Math.Abs) < 0.9f);
     }
+
+    [Fact]
+    public void Sheet_is_written_as_wav_and_an_unwritable_path_is_an_error()
+    {
+        string file = Path.Combine(Path.GetTempPath(), $"cobberwick-sheet-{Guid.NewGuid():N}.wav");
+        try
+        {
+            Assert.Equal(0, new SoundCommand().Run(["sheet", "--out", file]));
+            var (rate, samples) = Content.Sound.WavFile.Decode(File.ReadAllBytes(file));
+            Assert.Equal(44100, rate);
+            Assert.True(samples.Length > 50 * rate);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+        Assert.Equal(1, new SoundCommand().Run(["sheet", "--out", Path.Combine(file, "no-such-dir", "x.wav")]));
+    }
 }

@@ -25,6 +25,7 @@ public sealed class SoundPartsTests
     [InlineData("A4:2 C5 E5", "bar 1 holds 6")]
     [InlineData("A4:8 | C5:4 E5:2", "bar 2 holds 6")]
     [InlineData("H4:8", "bad pitch")]
+    [InlineData("C:8", "bad pitch")]
     [InlineData("A4:0 r:8", "bad note")]
     [InlineData("A4:x r:6", "bad note")]
     public void Score_slips_are_named(string line, string message)
@@ -56,10 +57,18 @@ public sealed class SoundPartsTests
         Assert.Throws<InvalidDataException>(() => WavFile.Decode(bytes));
 
     [Fact]
-    public void Loop_synth_wraps_a_note_that_runs_past_the_end()
+    public void Loop_played_over_and_over_has_no_step()
     {
+        // A held 50 Hz tone that is at its crest when the loop ends: cut instead of wrapped, it would jump by
+        // nearly its full height somewhere in the repeating clip.
         var s = new Synth(1000, 1.0, loop: true);
-        s.Tone(0.9, Envelope.Perc(0.001, 0.05), _ => 50);
-        Assert.True(s.Samples.AsSpan(0, 100).ToArray().Any(x => Math.Abs(x) > 0.1), "the tail did not wrap to the start");
+        s.Tone(0.795, Envelope.Held(0.05, 1, 1, 0.4, 0.05), _ => 50);
+        float[] loop = s.Finish(-1);
+        float peak = loop.Max(Math.Abs);
+        float worst = 0;
+        for (int i = 0; i < loop.Length; i++) worst = Math.Max(worst, Math.Abs(loop[(i + 1) % loop.Length] - loop[i]));
+        // A 50 Hz sine sampled at 1 kHz moves at most 2π·50/1000 of its height per sample.
+        Assert.True(worst <= peak * 2 * Math.PI * 50 / 1000 * 1.05, $"step of {worst:f3} in a loop peaking at {peak:f3}");
+        Assert.True(Math.Abs(loop[0]) < 0.05, $"loop starts at {loop[0]:f3}, not at a crossing");
     }
 }

@@ -151,7 +151,7 @@ internal static class EffectRecipes
     public static Synth FarmWater(int rate)
     {
         var s = new Synth(rate, 1.15);
-        s.Noise(0.0, Envelope.Swell(0.12, 0.55, 0.35), 141, 0.35, FilterMode.BandPass, t => 2200 + 400 * Math.Sin(2 * Math.PI * 3 * t), 0.8);
+        s.Noise(0.0, Envelope.Swell(0.12, 0.55, 0.35), 141, 0.35, FilterMode.BandPass, t => 1900 + 400 * Math.Sin(2 * Math.PI * 3 * t), 1.3);
         s.Noise(0.0, Envelope.Swell(0.15, 0.5, 0.35), 142, 0.25, FilterMode.LowPass, _ => 700);
         var rnd = new Noise(143);
         for (int i = 0; i < 16; i++)

@@ -35,12 +35,14 @@ internal static class Sequencer
     /// <summary>"C4" is 60; sharps with '#', flats with 'b'.</summary>
     public static int Pitch(string name)
     {
-        int step = "C D EF G A B".IndexOf(char.ToUpperInvariant(name.Length > 0 ? name[0] : '?'));
-        if (name.Length < 2 || step < 0 || name[0] == ' ') throw new FormatException($"bad pitch '{name}'");
+        int step = name.Length < 2 ? -1 : char.ToUpperInvariant(name[0]) switch
+        {
+            'C' => 0, 'D' => 2, 'E' => 4, 'F' => 5, 'G' => 7, 'A' => 9, 'B' => 11, _ => -1,
+        };
         int i = 1;
-        if (name[i] == '#') { step++; i++; }
-        else if (name[i] == 'b') { step--; i++; }
-        if (!int.TryParse(name.AsSpan(i), out int octave)) throw new FormatException($"bad pitch '{name}'");
+        if (step >= 0 && name[i] == '#') { step++; i++; }
+        else if (step >= 0 && name[i] == 'b') { step--; i++; }
+        if (step < 0 || !int.TryParse(name.AsSpan(i), out int octave)) throw new FormatException($"bad pitch '{name}'");
         return 12 * (octave + 1) + step;
     }
 }

@@ -41,7 +41,7 @@ internal static class SoundCatalog
     {
         ["button"] = -9, ["popup"] = -8, ["mouse_bitten"] = -9, ["farm_sprout"] = -8, ["poo"] = -6,
         ["wheel"] = -4, ["cat_loop"] = -5, ["roulette_wheel"] = -6, ["gacha_new"] = -3, ["spank_spider"] = -4,
-        ["roulette_cat_appear"] = -9, ["spider_start"] = -7,
+        ["roulette_cat_appear"] = -9, ["spider_start"] = -7, ["camera"] = -3,
     };
 
     public static IReadOnlyList<string> EffectNames { get; } = Effects.Select(e => e.Name).ToArray();
