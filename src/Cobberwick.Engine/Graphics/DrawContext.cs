@@ -10,6 +10,12 @@ namespace Cobberwick.Engine;
 /// </summary>
 public sealed class DrawContext
 {
+    static readonly Vector2[] OutlineDirections =
+    [
+        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    ];
+
     public DrawContext(GraphicsDevice? device, SpriteBatch? batch)
     {
         Device = device;
@@ -80,8 +86,13 @@ public sealed class DrawContext
         float rot = -MathHelper.ToRadians(wr);
         if (outline > 0 && outlineColor.A > 0)
         {
-            int o = Math.Max(1, (int)MathF.Round(outline * View.Scale));
-            font.DrawText(Batch, text, screen, outlineColor, rot, Vector2.Zero, null, 0f, 0f, 0f, TextStyle.None, FontSystemEffect.Stroked, o);
+            // Eight offset copies in the outline colour; the font's own stroke is always black.
+            float o = MathF.Max(1f, outline * View.Scale);
+            for (int i = 0; i < 8; i++)
+            {
+                var d = OutlineDirections[i] * o;
+                font.DrawText(Batch, text, screen + d, outlineColor, rot, Vector2.Zero, null, 0f, 0f, 0f, TextStyle.None, FontSystemEffect.None, 0);
+            }
         }
         font.DrawText(Batch, text, screen, color, rot, Vector2.Zero, null, 0f, 0f, 0f, TextStyle.None, FontSystemEffect.None, 0);
     }

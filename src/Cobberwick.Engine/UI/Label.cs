@@ -33,6 +33,7 @@ public sealed class Label : Widget
     float _layoutWidth = -1, _layoutSize = -1, _fitSize;
     TextOverflow _layoutOverflow;
     Vector2 _measured;
+    string[] _lines = [];
     readonly StringBuilder _sb = new();
 
     public float FontSize { get; set; } = 28;
@@ -127,6 +128,12 @@ public sealed class Label : Widget
     {
         string text = Text;
         if (ReferenceEquals(text, _layoutFor) && _layoutWidth == Width && _layoutSize == FontSize && _layoutOverflow == Overflow) return;
+        LayoutText(text);
+        _lines = _layout.Split('\n');
+    }
+
+    void LayoutText(string text)
+    {
         _layoutFor = text;
         _layoutWidth = Width;
         _layoutSize = FontSize;
@@ -198,22 +205,32 @@ public sealed class Label : Widget
         float pixelSize = _fitSize * Math.Abs(ws.Y) * ctx.View.Scale;
         var font = Fonts.Get(pixelSize, Bold);
         if (font == null) return;
-        // Measure at the drawn size so alignment matches what is drawn.
+        // Measure at the drawn size so alignment matches what is drawn; each line is aligned on its own.
         float k = 1f / (Math.Abs(ws.Y) * ctx.View.Scale);
-        var size = font.MeasureString(_layout) * k;
+        float lineHeight = font.LineHeight * k;
+        float total = lineHeight * _lines.Length;
         var r = LocalRect;
-        float x = Align switch
-        {
-            TextAlign.Left => r.X,
-            TextAlign.Right => r.Right - size.X,
-            _ => r.X + (r.Width - size.X) / 2,
-        };
         float y = VAlign switch
         {
             TextVAlign.Top => r.Top,
-            TextVAlign.Bottom => r.Y + size.Y,
-            _ => r.Y + (r.Height + size.Y) / 2,
+            TextVAlign.Bottom => r.Y + total,
+            _ => r.Y + (r.Height + total) / 2,
         };
-        ctx.DrawText(font, _layout, Owner, new Vector2(x, y), color, OutlineWidth, OutlineColor * FinalAlpha);
+        var outline = OutlineColor * FinalAlpha;
+        foreach (string line in _lines)
+        {
+            if (line.Length > 0)
+            {
+                float w = Align == TextAlign.Left ? 0 : font.MeasureString(line).X * k;
+                float x = Align switch
+                {
+                    TextAlign.Left => r.X,
+                    TextAlign.Right => r.Right - w,
+                    _ => r.X + (r.Width - w) / 2,
+                };
+                ctx.DrawText(font, line, Owner, new Vector2(x, y), color, OutlineWidth, outline);
+            }
+            y -= lineHeight;
+        }
     }
 }

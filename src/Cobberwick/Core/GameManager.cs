@@ -190,9 +190,10 @@ public sealed class GameManager : SceneSingleton<GameManager>
         var template = GameData.GetInstance().GetOpeningPrefab();
         if (template == null || game?.Parent == null)
         {
-            // Without the cut scene the player must still get into the game.
+            // Without the cut scene the player must still get into the game: finish on the next frame, after the
+            // caller has marked the opening as played.
             Log.Warn("The opening cut scene is missing; going straight to the game");
-            finishEvent();
+            StartStep(NextFrame(finishEvent));
             return;
         }
         opening = template.Instantiate(game.Parent);
@@ -205,11 +206,17 @@ public sealed class GameManager : SceneSingleton<GameManager>
         if (template == null || game?.Parent == null)
         {
             Log.Warn($"The story scene is missing; {eventType} is skipped");
-            finishEvent();
+            StartStep(NextFrame(finishEvent));
             return;
         }
         tutorial = template.Instantiate(game.Parent);
         OverlayEnded(tutorial, finishEvent);
+    }
+
+    static IEnumerator NextFrame(Action action)
+    {
+        yield return null;
+        action();
     }
 
     /// <summary>Hands the end action to the overlay's own component (the story parts define it).</summary>

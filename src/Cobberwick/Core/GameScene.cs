@@ -85,7 +85,7 @@ public static class GameScene
         title.SetActive(false);
 
         var version = UIFactory.Text(o, "Version", "", 24, new Color(120, 90, 60), 300, 40, 10);
-        version.Owner.LocalPosition = new Vector3(250, -610, 0);
+        version.Owner.LocalPosition = new Vector3(190, -610, 0);
         version.Align = TextAlign.Right;
 
         var step = UIFactory.Text(o, "Step", "", 32, new Color(110, 80, 50), 640, 60, 10);
