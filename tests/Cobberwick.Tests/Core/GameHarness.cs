@@ -1,0 +1,72 @@
+using Cobberwick.Core;
+using Cobberwick.Engine;
+using Cobberwick.Platform;
+using Cobberwick.Data;
+
+namespace Cobberwick.Tests.Core;
+
+/// <summary>A fresh game on the headless host: its own data folder, a fixed clock, fast sign-in.</summary>
+public sealed class GameHarness : IDisposable
+{
+    public GameHarness(bool signInFails = false, string? dataDir = null, ELanguage forcedLanguage = ELanguage.None)
+    {
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "cobberwick-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+        GameEnvironment.DataDir = DataDir;
+        GameEnvironment.ForcedLanguage = forcedLanguage;
+        MainThread.Clear();
+        GameServices.SignInDelay = 0;
+        GameServices.FailSignIn = signInFails;
+        GameData.ResetForTests();
+        Runtime = Runtime.Reset();
+        Runtime.Clock = Clock;
+        Runtime.Texts = new Localization(Path.Combine(Resources.Root, "Texts"));
+        Manager = GameScene.Build();
+    }
+
+    public string DataDir { get; }
+    public Runtime Runtime { get; }
+    public GameManager Manager { get; }
+    public ManualClock Clock { get; } = new(new DateTime(2026, 12, 23, 10, 0, 0, DateTimeKind.Local));
+
+    public void Frames(int n = 1) => HeadlessHost.Step(Runtime, n);
+
+    /// <summary>Runs frames until the condition holds; fails after <paramref name="limit"/> frames.</summary>
+    public int RunUntil(Func<bool> condition, int limit = 600)
+    {
+        for (int i = 0; i < limit; i++)
+        {
+            if (condition()) return i;
+            Frames();
+        }
+        throw new Xunit.Sdk.XunitException($"condition not reached in {limit} frames");
+    }
+
+    public void Key(Microsoft.Xna.Framework.Input.Keys key)
+    {
+        Runtime.Input.Inject(InputEvent.Press(key));
+        Frames();
+        Runtime.Input.Inject(InputEvent.Release(key));
+        Frames();
+    }
+
+    public void Tap(float x, float y)
+    {
+        Runtime.Input.Inject(InputEvent.Down(x, y));
+        Runtime.Input.Inject(InputEvent.Up(x, y));
+        Frames(3);
+    }
+
+    public void Dispose()
+    {
+        Runtime.NotifyQuit();
+        GameEnvironment.ForcedLanguage = ELanguage.None;
+        try
+        {
+            Directory.Delete(DataDir, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
