@@ -1,0 +1,36 @@
+namespace Cobberwick.Story;
+
+/// <summary>Index of the story record; <see cref="End"/> is the count and means "no event".</summary>
+public enum EEvent
+{
+    opening = 0,
+    meet_Dez = 1,
+    meet_Rui = 2,
+    meet_Squirrel = 3,
+    meet_GoldenHamster = 4,
+    meet_GuineaPig = 5,
+    meet_Mice = 6,
+    meet_DwarfHamster = 7,
+    meet_Roboroboski = 8,
+    meet_Hedgehog = 9,
+    meet_Gerbil = 10,
+    meet_FlyingSquirrel = 11,
+    meet_Rabbit = 12,
+    buy_PowerStation = 13,
+    buy_Farm = 14,
+    buy_Landmark = 15,
+    can_Farmming = 16,
+    can_Arbeit = 17,
+    bowl = 18,
+    Tutorial_LevelUp_Wheel = 19,
+    Tutorial_Cat_Appear = 20,
+    Tutorial_LevelUp_Dez = 21,
+    Tutorial_Costume = 22,
+    Tutorial_Make_Friends = 23,
+    Tutorial_Spider_Appear = 24,
+    Request_Assessment = 25,
+    meet_Rat = 26,
+    meet_Chinchilla = 27,
+    meet_Capybara = 28,
+    End = 29,
+}
