@@ -1,6 +1,5 @@
 namespace Cobberwick.Data;
 
-/// <summary>Interior slots of the playground and the farm. Values are the ones stored in tables and saves.</summary>
 public enum GDE_Interior_Type
 {
     GDE_Interior_BG = 1,

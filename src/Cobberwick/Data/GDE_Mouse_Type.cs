@@ -1,6 +1,6 @@
 namespace Cobberwick.Data;
 
-/// <summary>The sixteen roster types; the wheel counts as one of them. Values are the ones stored in tables and saves.</summary>
+/// <summary>Mouse types as stored in the tables. The wheel counts as a type; values are fixed by the data files.</summary>
 public enum GDE_Mouse_Type
 {
     GDE_Mouse_Dez = 1,

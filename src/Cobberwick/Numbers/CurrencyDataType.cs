@@ -1,5 +1,6 @@
 namespace Cobberwick.Numbers;
 
+/// <summary>The counted currencies' own numbering (not the tables' <c>GDE_Currency_Type</c>).</summary>
 public enum CurrencyDataType
 {
     None = 0,

@@ -1,0 +1,74 @@
+using Cobberwick.Data;
+using Cobberwick.Numbers;
+using Cobberwick.Story;
+
+namespace Cobberwick.Tests.Data;
+
+public class GameDefineTests
+{
+    public static TheoryData<string, string> Names => new()
+    {
+        { GameDefine.GetMouseName(GDE_Mouse_Type.GDE_Wheel, 3), "Wheel_3" },
+        { GameDefine.GetMouseName(GDE_Mouse_Type.GDE_Mouse_Dez, 0), "Dez_0" },
+        { GameDefine.GetMouseAtlasName(GDE_Mouse_Type.GDE_Mouse_Capybara, 12), "Capybara_12" },
+        { GameDefine.GetMouseName((GDE_Mouse_Type)99, 1), "" },
+        { GameDefine.GetMousePrefabName(GDE_Mouse_Type.GDE_Wheel), "" },
+        { GameDefine.GetMousePrefabName(GDE_Mouse_Type.GDE_Mouse_GuineaPig), "GuineaPig" },
+        { GameDefine.GetMouseIconName(GDE_Mouse_Type.GDE_Wheel, 1), "Portrait_Wheel_1" },
+        { GameDefine.GetBeforeMouseName(GDE_Mouse_Type.GDE_Mouse_Dez), "Wheel_0" },
+        // The rat follows the rabbit although its value follows the wheel's.
+        { GameDefine.GetBeforeMouseName(GDE_Mouse_Type.GDE_Mouse_Rat), "Rabbit_0" },
+        { GameDefine.GetBeforeMouseName(GDE_Mouse_Type.GDE_Mouse_Rabbit), "FlyingSquirrel_0" },
+        { GameDefine.GetBeforeMouseName(GDE_Mouse_Type.GDE_Wheel), "" },
+        { GameDefine.GetInteriorName(GDE_Interior_Type.GDE_Interior_Farm_BG, 2), "FarmBg_2" },
+        { GameDefine.GetInteriorIconName(GDE_Interior_Type.GDE_Interior_Bowl, 1), "Portrait_bowl_1" },
+        { GameDefine.GetInteriorIconName(GDE_Interior_Type.GDE_Interior_BG, 0), "Portrait_Bg_0" },
+        { GameDefine.GetInteriorName((GDE_Interior_Type)0, 0), "" },
+        { GameDefine.GetCurrencyImg(GDE_Currency_Type.GDE_Currency_Money), "Gift" },
+        { GameDefine.GetCurrencyImg(GDE_Currency_Type.GDE_Currency_Goods), "" },
+        { GameDefine.GetCurrencyImg(CurrencyDataType.Poo), "Icon_Poo" },
+        { GameDefine.GetCurrencyImg(CurrencyDataType.None), "" },
+        { GameDefine.GetAchievementName(GDE_Mouse_Type.GDE_Mouse_Dez), "" },
+        { GameDefine.GetAchievementName(GDE_Mouse_Type.GDE_Mouse_Rui), "achievement_1" },
+        { GameDefine.GetAchievementName(GDE_Mouse_Type.GDE_Mouse_Rabbit), "achievement_11" },
+        { GameDefine.GetAchievementName(GDE_Mouse_Type.GDE_Mouse_Rat), "achievement_12" },
+        { GameDefine.GetAchievementName(GDE_Mouse_Type.GDE_Mouse_Capybara), "achievement_14" },
+        { GameDefine.GetAchievementName(GDE_Mouse_Type.GDE_Wheel), "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void Names_follow_the_rules(string actual, string expected) => Assert.Equal(expected, actual);
+
+    [Fact]
+    public void Droppings_icon_follows_the_style_in_use_only_for_the_table_currency()
+    {
+        Func<int> saved = GameDefine.CurrentPooCostume;
+        try
+        {
+            GameDefine.CurrentPooCostume = () => 2;
+            Assert.Equal("Icon_Poo_2", GameDefine.GetCurrencyImg(GDE_Currency_Type.GDE_Currency_Poo));
+            Assert.Equal("Icon_Poo", GameDefine.GetCurrencyImg(CurrencyDataType.Poo));
+        }
+        finally
+        {
+            GameDefine.CurrentPooCostume = saved;
+        }
+    }
+
+    [Theory]
+    [InlineData(GDE_Mouse_Type.GDE_Mouse_Dez, EEvent.meet_Dez, false, 0)]
+    [InlineData(GDE_Mouse_Type.GDE_Mouse_Rabbit, EEvent.meet_Rabbit, true, 200)]
+    [InlineData(GDE_Mouse_Type.GDE_Mouse_Hedgehog, EEvent.meet_Hedgehog, false, 0)]
+    [InlineData(GDE_Mouse_Type.GDE_Mouse_Gerbil, EEvent.meet_Gerbil, true, 100)]
+    [InlineData(GDE_Mouse_Type.GDE_Mouse_Rat, EEvent.meet_Rat, true, 250)]
+    [InlineData(GDE_Mouse_Type.GDE_Mouse_Capybara, EEvent.meet_Capybara, true, 350)]
+    [InlineData(GDE_Mouse_Type.GDE_Wheel, EEvent.End, false, 0)]
+    [InlineData((GDE_Mouse_Type)17, EEvent.End, false, 0)]
+    public void Events_and_special_prices(GDE_Mouse_Type type, EEvent meet, bool special, int seeds)
+    {
+        Assert.Equal(meet, GameDefine.GetMouseEventType(type));
+        Assert.Equal(special, GameDefine.IsSpecialMouse(type));
+        Assert.Equal(seeds, GameDefine.GetSpecialMousePrice(type));
+    }
+}
