@@ -10,6 +10,7 @@ public sealed class GameHarness : IDisposable
 {
     public GameHarness(bool signInFails = false, string? dataDir = null, ELanguage forcedLanguage = ELanguage.None)
     {
+        _ownsDataDir = dataDir == null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "cobberwick-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         GameEnvironment.DataDir = DataDir;
@@ -17,12 +18,14 @@ public sealed class GameHarness : IDisposable
         MainThread.Clear();
         GameServices.SignInDelay = 0;
         GameServices.FailSignIn = signInFails;
-        GameData.ResetForTests();
+        GameData.ResetInstance();
         Runtime = Runtime.Reset();
         Runtime.Clock = Clock;
         Runtime.Texts = new Localization(Path.Combine(Resources.Root, "Texts"));
         Manager = GameScene.Build();
     }
+
+    readonly bool _ownsDataDir;
 
     public string DataDir { get; }
     public Runtime Runtime { get; }
@@ -61,6 +64,7 @@ public sealed class GameHarness : IDisposable
     {
         Runtime.NotifyQuit();
         GameEnvironment.ForcedLanguage = ELanguage.None;
+        if (!_ownsDataDir) return;
         try
         {
             Directory.Delete(DataDir, true);

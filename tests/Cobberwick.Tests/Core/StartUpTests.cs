@@ -85,6 +85,8 @@ public class StartUpTests
         Assert.False(GameData.GetInstance().NeedEvent(EEvent.opening));
         Assert.Equal("Korea", ((Localization)second.Runtime.Texts!).Language);
         Assert.Equal(GameEnvironment.Version, LocalDataManager.instance.NotiBox_Version_Get());
+        second.Dispose();
+        Directory.Delete(dir, true);
     }
 
     [Fact]
