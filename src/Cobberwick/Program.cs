@@ -71,6 +71,7 @@ public static class Program
             Log.Info($"start-up: host ready ({watch.ElapsedMilliseconds} ms since launch)");
             GameScene.Build();
             if (script != null) new SceneObject("Script").AddComponent(script);
+            WatchAllocations(rt);
         }
 
         try
@@ -98,6 +99,23 @@ public static class Program
             Log.CloseFile();
         }
         return 0;
+    }
+
+    /// <summary>
+    /// With COBBERWICK_ALLOC_FRAMES=N set, logs the bytes the main thread allocated over N frames after the first 300
+    /// (start-up done, steady state), drawing included.
+    /// </summary>
+    static void WatchAllocations(Runtime rt)
+    {
+        if (!int.TryParse(Environment.GetEnvironmentVariable("COBBERWICK_ALLOC_FRAMES"), out int frames) || frames <= 0) return;
+        long start = 0;
+        rt.FrameEnded += () =>
+        {
+            int f = rt.Time.FrameCount;
+            if (f == 300) start = GC.GetAllocatedBytesForCurrentThread();
+            else if (f == 300 + frames)
+                Log.Info($"allocations: {GC.GetAllocatedBytesForCurrentThread() - start} bytes over {frames} frames");
+        };
     }
 
     static bool IsNoDisplay(Exception e) =>

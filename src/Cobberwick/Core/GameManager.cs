@@ -129,13 +129,23 @@ public sealed class GameManager : SceneSingleton<GameManager>
     IEnumerator CreateStaticData()
     {
         yield return null;
-        GameData.GetInstance().Init_PlayerData();
+        var data = GameData.GetInstance();
+        data.Init_PlayerData();
+        if (data.LoadErrors.Count > 0) ShowDataErrors(data.LoadErrors);
         yield return null;
         // The mice and the farm are created here once those parts exist.
         yield return null;
         yield return null;
         UIManager.instance.UI_Init();
         yield return null;
+    }
+
+    // A broken installation says so instead of running on with missing balance data.
+    static void ShowDataErrors(List<string> errors)
+    {
+        Log.Error($"Game data could not be loaded: {string.Join("; ", errors)}");
+        string text = "Some game data could not be loaded. Please reinstall the game.\n" + string.Join("\n", errors.Take(3));
+        UIManager.instance.TryOpenPopUp(PopUpBtnType.OneBtn, "ERROR", text, null, CurrencyDataType.None, 0, 0);
     }
 
     /// <summary>Re-schedules the reminders.</summary>
