@@ -13,6 +13,7 @@ namespace Cobberwick.Numbers;
 /// </summary>
 public class BigData
 {
+    // Digits and carries are never negative, so the hot loops divide unsigned, which is cheaper.
     const long Base = 1000;
     const int ReservedDigits = 52;
 
@@ -125,8 +126,8 @@ public class BigData
             Vector256<long> thousand = Vector256.Create(Base);
             for (; i + 4 <= n; i += 4)
             {
+                // -1 in the lanes a carry comes into, so subtracting it adds the carry.
                 Vector256<long> carry = Vector256.Equals(Vector256.Create((long)(carries >> i)) & lanes, lanes);
-                // carry lanes are -1 where a carry comes in
                 Vector256<long> v = Vector256.LoadUnsafe(ref rd, (nuint)i) - carry;
                 v -= Vector256.GreaterThan(v, nines) & thousand;
                 v.StoreUnsafe(ref rd, (nuint)i);
@@ -209,7 +210,7 @@ public class BigData
         for (int i = 0; i < d.Length; i++)
         {
             long v = d[i] * _iMul + carry;
-            carry = v / Base;
+            carry = (long)((ulong)v / Base);
             d[i] = v - carry * Base;
         }
         Returnner_Add(carry);
@@ -251,7 +252,7 @@ public class BigData
         for (int i = n > 5 ? n - 5 : 0; i < n; i++)
         {
             long v = d[i] + carry;
-            carry = v / Base;
+            carry = (long)((ulong)v / Base);
             d[i] = v - carry * Base;
         }
         Returnner_Add(carry);
@@ -380,7 +381,7 @@ public class BigData
     {
         while (_iAdd != 0)
         {
-            long q = _iAdd / Base;
+            long q = (long)((ulong)_iAdd / Base);
             DataList.Add(_iAdd - q * Base);
             _iAdd = q;
         }
@@ -452,7 +453,7 @@ public class BigData
         for (int i = 0; i < n; i++)
         {
             long v = d[i + _iShift] + a[i] * _iMul + carry;
-            carry = v / Base;
+            carry = (long)((ulong)v / Base);
             d[i + _iShift] = v - carry * Base;
         }
         PropagateCarry(d, end, carry);
@@ -464,7 +465,7 @@ public class BigData
         for (int i = _iFrom; _iCarry != 0 && i < d.Length; i++)
         {
             long v = d[i] + _iCarry;
-            _iCarry = v / Base;
+            _iCarry = (long)((ulong)v / Base);
             d[i] = v - _iCarry * Base;
         }
         Returnner_Add(_iCarry);
