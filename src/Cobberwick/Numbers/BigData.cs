@@ -1,4 +1,7 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Cobberwick.Engine;
 
 namespace Cobberwick.Numbers;
@@ -10,6 +13,7 @@ namespace Cobberwick.Numbers;
 /// </summary>
 public class BigData
 {
+    // Digits and carries are never negative, so the hot loops divide unsigned, which is cheaper.
     const long Base = 1000;
     const int ReservedDigits = 52;
 
@@ -60,30 +64,82 @@ public class BigData
     {
         int n = _Add.Count;
         if (n == 0) return;
-        int size = DataList.Count;
-        if (size < n)
-        {
-            GrowTo(n);
-            size = n;
-        }
+        if (DataList.Count < n) GrowTo(n);
         Span<long> d = CollectionsMarshal.AsSpan(DataList);
         ReadOnlySpan<long> a = CollectionsMarshal.AsSpan(_Add);
         long carry = 0;
-        for (int i = 0; i < n; i++)
+        if (n < 8)
         {
-            long v = d[i] + a[i] + carry;
-            if (v >= Base)
+            // Short operands: a plain carry chain beats setting up the lookahead.
+            for (int i = 0; i < n; i++)
             {
-                carry = v / Base;
+                long v = d[i] + a[i] + carry;
+                carry = (v + 24) >> 10; // 1 exactly when v is 1000..1999
                 d[i] = v - carry * Base;
             }
-            else
-            {
-                carry = 0;
-                d[i] = v;
-            }
+        }
+        else
+        {
+            for (int start = 0; start < n; start += 64)
+                carry = AddBlock(d.Slice(start, Math.Min(64, n - start)), a.Slice(start), carry);
         }
         PropagateCarry(d, n, carry);
+    }
+
+    /// <summary>
+    /// Adds up to 64 digits without a carry chain: first every digit sum, then all carries at once from the
+    /// generate (sum above 999) and propagate (sum exactly 999) masks, as a carry-lookahead adder does.
+    /// Both operands hold digits in 0..999; returns the carry out of the top digit.
+    /// </summary>
+    static long AddBlock(Span<long> d, ReadOnlySpan<long> a, long _iCarryIn)
+    {
+        ref long rd = ref MemoryMarshal.GetReference(d);
+        ref long ra = ref MemoryMarshal.GetReference(a);
+        int n = d.Length;
+        ulong generate = 0, propagate = 0;
+        int i = 0;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            Vector256<long> nines = Vector256.Create(Base - 1);
+            for (; i + 4 <= n; i += 4)
+            {
+                Vector256<long> sum = Vector256.LoadUnsafe(ref rd, (nuint)i) + Vector256.LoadUnsafe(ref ra, (nuint)i);
+                sum.StoreUnsafe(ref rd, (nuint)i);
+                generate |= (ulong)Vector256.GreaterThan(sum, nines).ExtractMostSignificantBits() << i;
+                propagate |= (ulong)Vector256.Equals(sum, nines).ExtractMostSignificantBits() << i;
+            }
+        }
+        for (; i < n; i++)
+        {
+            long sum = Unsafe.Add(ref rd, i) + Unsafe.Add(ref ra, i);
+            Unsafe.Add(ref rd, i) = sum;
+            generate |= (ulong)((Base - 1 - sum) >>> 63) << i;
+            propagate |= (sum == Base - 1 ? 1UL : 0UL) << i;
+        }
+        // A carry entering a run of 999s ripples through it, exactly as a binary carry runs through ones.
+        ulong carries = (((generate << 1) | (ulong)_iCarryIn) + propagate) ^ propagate;
+        i = 0;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            Vector256<long> lanes = Vector256.Create(1L, 2L, 4L, 8L);
+            Vector256<long> nines = Vector256.Create(Base - 1);
+            Vector256<long> thousand = Vector256.Create(Base);
+            for (; i + 4 <= n; i += 4)
+            {
+                // -1 in the lanes a carry comes into, so subtracting it adds the carry.
+                Vector256<long> carry = Vector256.Equals(Vector256.Create((long)(carries >> i)) & lanes, lanes);
+                Vector256<long> v = Vector256.LoadUnsafe(ref rd, (nuint)i) - carry;
+                v -= Vector256.GreaterThan(v, nines) & thousand;
+                v.StoreUnsafe(ref rd, (nuint)i);
+            }
+        }
+        for (; i < n; i++)
+        {
+            long v = Unsafe.Add(ref rd, i) + (long)((carries >> i) & 1);
+            Unsafe.Add(ref rd, i) = v - (Base & -((Base - 1 - v) >>> 63));
+        }
+        int top = n - 1;
+        return (long)(((generate >> top) | ((propagate & carries) >> top)) & 1);
     }
 
     /// <summary>value += <paramref name="_iAdd"/> × 1000^<paramref name="_iUnit"/>.</summary>
@@ -154,7 +210,7 @@ public class BigData
         for (int i = 0; i < d.Length; i++)
         {
             long v = d[i] * _iMul + carry;
-            carry = v / Base;
+            carry = (long)((ulong)v / Base);
             d[i] = v - carry * Base;
         }
         Returnner_Add(carry);
@@ -196,7 +252,7 @@ public class BigData
         for (int i = n > 5 ? n - 5 : 0; i < n; i++)
         {
             long v = d[i] + carry;
-            carry = v / Base;
+            carry = (long)((ulong)v / Base);
             d[i] = v - carry * Base;
         }
         Returnner_Add(carry);
@@ -250,7 +306,32 @@ public class BigData
         if (c.Length != 0 && c[^1] < 0) return ECompareType.Error;
         ReadOnlySpan<long> d = CollectionsMarshal.AsSpan(DataList);
         if (d.Length != c.Length) return d.Length < c.Length ? ECompareType.Low : ECompareType.High;
-        for (int i = d.Length - 1; i >= 0; i--)
+        int i = d.Length;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            // Four digits at a time from the top; the highest differing lane decides.
+            ref long rd = ref MemoryMarshal.GetReference(d);
+            ref long rc = ref MemoryMarshal.GetReference(c);
+            // Equal stretches are skipped eight digits at a time.
+            for (; i >= 8; i -= 8)
+            {
+                Vector256<long> high = Vector256.LoadUnsafe(ref rd, (nuint)(i - 4)) ^ Vector256.LoadUnsafe(ref rc, (nuint)(i - 4));
+                Vector256<long> low = Vector256.LoadUnsafe(ref rd, (nuint)(i - 8)) ^ Vector256.LoadUnsafe(ref rc, (nuint)(i - 8));
+                if ((high | low) != Vector256<long>.Zero) break;
+            }
+            for (; i >= 4; i -= 4)
+            {
+                Vector256<long> x = Vector256.LoadUnsafe(ref rd, (nuint)(i - 4));
+                Vector256<long> y = Vector256.LoadUnsafe(ref rc, (nuint)(i - 4));
+                uint differ = ~Vector256.Equals(x, y).ExtractMostSignificantBits() & 0xF;
+                if (differ != 0)
+                {
+                    int k = i - 4 + 31 - BitOperations.LeadingZeroCount(differ);
+                    return d[k] < c[k] ? ECompareType.Low : ECompareType.High;
+                }
+            }
+        }
+        for (i--; i >= 0; i--)
         {
             long x = d[i], y = c[i];
             if (x != y) return x < y ? ECompareType.Low : ECompareType.High;
@@ -300,7 +381,7 @@ public class BigData
     {
         while (_iAdd != 0)
         {
-            long q = _iAdd / Base;
+            long q = (long)((ulong)_iAdd / Base);
             DataList.Add(_iAdd - q * Base);
             _iAdd = q;
         }
@@ -372,7 +453,7 @@ public class BigData
         for (int i = 0; i < n; i++)
         {
             long v = d[i + _iShift] + a[i] * _iMul + carry;
-            carry = v / Base;
+            carry = (long)((ulong)v / Base);
             d[i + _iShift] = v - carry * Base;
         }
         PropagateCarry(d, end, carry);
@@ -384,7 +465,7 @@ public class BigData
         for (int i = _iFrom; _iCarry != 0 && i < d.Length; i++)
         {
             long v = d[i] + _iCarry;
-            _iCarry = v / Base;
+            _iCarry = (long)((ulong)v / Base);
             d[i] = v - _iCarry * Base;
         }
         Returnner_Add(_iCarry);

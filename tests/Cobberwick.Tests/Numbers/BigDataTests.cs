@@ -88,6 +88,27 @@ public class BigDataTests
     }
 
     [Fact]
+    public void Add_carries_through_runs_of_999_longer_than_64_digits()
+    {
+        BigInteger allNines = BigInteger.Pow(Thousand, 70) - 1;
+        (BigInteger a, BigInteger b)[] cases =
+        [
+            (allNines, 1),
+            (1, allNines),
+            (allNines, BigInteger.Pow(Thousand, 69) + 1),
+            (allNines - BigInteger.Pow(Thousand, 64), BigInteger.Pow(Thousand, 64)),
+            (BigInteger.Pow(Thousand, 130) - 1, BigInteger.Pow(Thousand, 130) - 1),
+        ];
+        foreach (var (a, b) in cases)
+        {
+            BigData x = FromBig(a);
+            x.Add(FromBig(b).DataList);
+            AssertInvariant(x);
+            Assert.Equal(a + b, ToBig(x));
+        }
+    }
+
+    [Fact]
     public void Add_long_max_onto_a_full_digit_does_not_overflow()
     {
         BigData x = Of("999");
@@ -451,6 +472,19 @@ public class BigDataTests
             };
             Assert.True(expectedOrder == a.Compare(b.DataList), context + " compare");
             Assert.True(a.Compare(FromBig(va).DataList) == ECompareType.Equal, context + " compare equal");
+
+            // Same length, one digit changed anywhere: only a full scan from the top finds it.
+            if (!va.IsZero)
+            {
+                List<long> near = Digits(va);
+                int k = rng.Next(near.Count);
+                near[k] = rng.Next(k == near.Count - 1 ? 1 : 0, 1000);
+                var other = new BigData();
+                other.Init(near);
+                int order = va.CompareTo(ToBig(other));
+                var expectedNear = order > 0 ? ECompareType.High : order < 0 ? ECompareType.Low : ECompareType.Equal;
+                Assert.True(expectedNear == a.Compare(near), context + $" compare with digit {k} changed");
+            }
 
             string display = ExpectedDisplay(va);
             Assert.Equal(display, a.GetValString());
