@@ -87,15 +87,18 @@ public class UIEventsTests
     [Fact]
     public void Drag_over_the_threshold_cancels_the_click_and_scrolls_the_view()
     {
-        var (_, content, _, journal) = ScrollList();
+        var (_, content, button, journal) = ScrollList();
         Send(InputEvent.Down(0, 100));
         Send(InputEvent.Move(0, 105)); // under the threshold: still a tap
         Assert.Equal(200f, content.LocalPosition.Y);
+        Assert.True(button.IsPressed);
         Send(InputEvent.Move(0, 140));
         Assert.Equal(240f, content.LocalPosition.Y);
+        Assert.False(button.IsPressed);
+        Assert.Equal(Vector3.One, button.Owner.LocalScale);
         Send(InputEvent.Move(0, 100)); // back over the row before letting go
         Send(InputEvent.Up(0, 100));
-        Assert.Equal(["press", "release"], journal);
+        Assert.Equal(["press"], journal);
 
         // A short wobble stays a click.
         journal.Clear();
