@@ -49,8 +49,8 @@ public abstract class Component
 
     internal void HandleDeactivated()
     {
-        if (!Live) return;
-        // Deactivating the object stops its step functions; disabling only the component does not.
+        if (IsDestroyed) return;
+        // Deactivating the object stops its step functions, also those of a component that was only disabled.
         Owner.Scene.Steps.StopAll(this);
         GoDead();
     }

@@ -12,6 +12,7 @@ internal sealed class StepRunner
         public StepHandle Handle = null!;
         public float WaitLeft;
         public StepHandle? WaitFor;
+        public int ResumedFrame;
     }
 
     readonly Runtime _runtime;
@@ -75,11 +76,13 @@ internal sealed class StepRunner
     public void Advance()
     {
         float dt = _runtime.Time.DeltaTime;
+        int frame = _runtime.Time.FrameCount;
         int count = _steps.Count;
         for (int i = 0; i < count; i++)
         {
             var s = _steps[i];
-            if (s == null) continue;
+            // A step that already ran this frame (started from Start or Update) waits for the next one.
+            if (s == null || s.ResumedFrame == frame) continue;
             if (s.WaitFor != null)
             {
                 if (!s.WaitFor.IsDone) continue;
@@ -99,6 +102,7 @@ internal sealed class StepRunner
 
     void Resume(Step s)
     {
+        s.ResumedFrame = _runtime.Time.FrameCount;
         while (s.Stack.Count > 0)
         {
             var top = s.Stack.Peek();

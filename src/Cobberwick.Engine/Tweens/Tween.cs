@@ -108,7 +108,9 @@ public abstract class Tween : Component
                 }
                 break;
             default:
-                if (_factor >= 1f || _factor <= 0f)
+                // Only the end it is heading for ends it: a frame with no time left (zero delta, a delay that ran
+                // out exactly) leaves a forward tween at 0 without finishing it.
+                if (_forward ? _factor >= 1f : _factor <= 0f)
                 {
                     _factor = _forward ? 1f : 0f;
                     Apply(Evaluate(Ease, _factor));

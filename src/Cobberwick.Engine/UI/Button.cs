@@ -82,6 +82,9 @@ public sealed class Button : Component, IPointerHandler, IDragHandler
         if (_interactable && Owner.ActiveInHierarchy) Clicked?.Invoke();
     }
 
+    // A row of a scrolling list must not stay pushed in while the list moves under the finger.
+    public void OnPressCancelled() => Unpress();
+
     public void OnDragStart(PointerEvent e) => Unpress();
 
     public void OnDrag(PointerEvent e) => Dragged?.Invoke(e.Delta);

@@ -74,7 +74,12 @@ public sealed class InputField : Component, IPointerHandler, IKeyboardFocus
             {
                 if (_text.Length > 0) { _text.Length--; changed = true; }
             }
-            else if (c is '\r' or '\n') Submit();
+            else if (c is '\r' or '\n')
+            {
+                // Enter arrives as a typed '\r' and as a key press in the same frame: submit once, take nothing after.
+                Submit(changed);
+                return;
+            }
             else if (Accepts(c) && _text.Length < CharacterLimit)
             {
                 _text.Append(c);
@@ -86,7 +91,11 @@ public sealed class InputField : Component, IPointerHandler, IKeyboardFocus
             _text.Length--;
             changed = true;
         }
-        if (input.GetKeyDown(Keys.Enter)) Submit();
+        if (input.GetKeyDown(Keys.Enter))
+        {
+            Submit(changed);
+            return;
+        }
         _blink += Runtime.Current.Time.DeltaTime;
         if (_blink > 1f) _blink -= 1f;
         if (changed)
@@ -108,9 +117,11 @@ public sealed class InputField : Component, IPointerHandler, IKeyboardFocus
         return false;
     }
 
-    void Submit()
+    void Submit(bool changed)
     {
         Runtime.Current.UI.SetFocus(null);
+        Refresh();
+        if (changed) Changed?.Invoke(_text.ToString());
         Submitted?.Invoke(_text.ToString());
     }
 

@@ -11,6 +11,9 @@ public interface IPointerHandler
     void OnPress(PointerEvent e);
     void OnRelease(PointerEvent e);
     void OnClick(PointerEvent e);
+
+    /// <summary>The press became a drag (maybe taken by a scroll view above); no click follows.</summary>
+    void OnPressCancelled() { }
 }
 
 /// <summary>Drags of a press that started on this object or beneath it. A drag cancels the click.</summary>

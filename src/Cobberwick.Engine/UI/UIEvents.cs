@@ -68,6 +68,7 @@ public sealed class UIEvents
                     _dragging = true;
                     delta = pos - _pressStart;
                     var s = new PointerEvent(pos, Vector2.Zero, _pressedWidget);
+                    for (int i = 0; i < _pressHandlers.Count; i++) _pressHandlers[i].OnPressCancelled();
                     for (int i = 0; i < _dragHandlers.Count; i++) _dragHandlers[i].OnDragStart(s);
                 }
             }

@@ -1,0 +1,102 @@
+using System.Collections;
+using Microsoft.Xna.Framework;
+
+namespace Cobberwick.Engine.Tests;
+
+[Collection("Runtime")]
+public class FrameAllocationTests : IDisposable
+{
+    readonly TempFolder _dir = new();
+    readonly string _oldRoot = Resources.Root;
+
+    public FrameAllocationTests()
+    {
+        string repo = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(repo, "Cobberwick.sln"))) repo = Path.GetDirectoryName(repo)!;
+        Directory.CreateDirectory(_dir.File("Fonts"));
+        File.Copy(Path.Combine(repo, "content/fonts/NanumGothic.ttf"), _dir.File("Fonts/NanumGothic.ttf"));
+        Resources.Root = _dir.Path;
+        Resources.ClearCaches();
+        Fonts.Reset();
+    }
+
+    public void Dispose()
+    {
+        Resources.Root = _oldRoot;
+        Fonts.Reset();
+        Resources.ClearCaches();
+        _dir.Dispose();
+    }
+
+    sealed class Ticker : Component
+    {
+        public int Ticks;
+
+        public IEnumerator Tick()
+        {
+            var wait = new WaitSeconds(0.25f);
+            while (true)
+            {
+                yield return wait;
+                Ticks++;
+            }
+        }
+    }
+
+    [Fact]
+    public void Idle_frames_of_a_small_scene_allocate_nothing()
+    {
+        var rt = Runtime.Reset();
+        var root = UIRoot.Create().Owner;
+        var atlasTexture = new Texture("atlas", 4, 4, new byte[64]);
+        var labels = new List<Label>();
+        for (int i = 0; i < 4; i++)
+        {
+            var o = new SceneObject("label" + i, root) { LocalPosition = new Vector3(0, i * 60, 0) };
+            var label = o.AddComponent<Label>();
+            label.Width = 300;
+            label.Overflow = i % 2 == 0 ? TextOverflow.Wrap : TextOverflow.None;
+            label.Align = (TextAlign)(i % 3);
+            label.Text = "Cobberwick 1234 케이지";
+            labels.Add(label);
+        }
+        var atlas = Atlas.Parse("atlas", atlasTexture, "{\"sprites\":[{\"name\":\"dot\",\"x\":0,\"y\":0,\"w\":4,\"h\":4,\"border\":[1,1,1,1]}]}", "atlas")!;
+        for (int i = 0; i < 3; i++)
+        {
+            var s = new SceneObject("sprite" + i, root).AddComponent<Sprite>();
+            s.Collider = true;
+            s.Type = (SpriteType)i;
+            s.FillAmount = 0.5f;
+            s.Atlas = atlas;
+            s.SpriteName = "dot";
+            Assert.NotNull(s.Frame);
+        }
+        var bob = new SceneObject("bob", root);
+        bob.AddComponent<SolidRect>();
+        var tween = TweenPosition.Begin(bob, 0.7f, new Vector3(0, 40, 0));
+        tween.Style = TweenStyle.PingPong;
+        var ticker = bob.AddComponent<Ticker>();
+        ticker.StartStep(ticker.Tick());
+        Assert.True(Fonts.Available);
+
+        // Draw as the window would, minus the GPU: the order, then every widget's draw.
+        var ctx = new DrawContext(null, null) { View = new Letterbox(450, 800) };
+        void RunFrame()
+        {
+            rt.Frame(HostOptions.FrameSeconds);
+            rt.UI.Order.Build(rt.SceneGraph, rt.Time.FrameCount);
+            var entries = rt.UI.Order.Entries;
+            for (int i = 0; i < entries.Count; i++) entries[i].Widget.Draw(ctx);
+            foreach (var l in labels) _ = l.TextSize;
+        }
+
+        for (int i = 0; i < 60; i++) RunFrame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++) RunFrame();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated == 0, $"{allocated} bytes in 600 idle frames");
+        Assert.True(ticker.Ticks > 30);
+        Assert.True(tween.Enabled);
+    }
+}

@@ -1,0 +1,81 @@
+namespace Cobberwick.Engine.Tests;
+
+[Collection("Runtime")]
+public class LabelTests : IDisposable
+{
+    readonly TempFolder _dir = new();
+    readonly string _oldRoot = Resources.Root;
+
+    public LabelTests()
+    {
+        string repo = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(repo, "Cobberwick.sln"))) repo = Path.GetDirectoryName(repo)!;
+        Directory.CreateDirectory(_dir.File("Fonts"));
+        File.Copy(Path.Combine(repo, "content/fonts/NanumGothic.ttf"), _dir.File("Fonts/NanumGothic.ttf"));
+        Resources.Root = _dir.Path;
+        Fonts.Reset();
+        Runtime.Reset();
+    }
+
+    public void Dispose()
+    {
+        Resources.Root = _oldRoot;
+        Fonts.Reset();
+        Resources.ClearCaches();
+        _dir.Dispose();
+    }
+
+    static Label Make(string text, float width, TextOverflow overflow, float height = 1000)
+    {
+        var l = new SceneObject("label").AddComponent<Label>();
+        l.Width = width;
+        l.Height = height;
+        l.FontSize = 28;
+        l.Overflow = overflow;
+        l.Text = text;
+        return l;
+    }
+
+    [Theory]
+    [InlineData("the quick brown fox jumps over the lazy dog", true)]
+    [InlineData("작은햄스터가쳇바퀴를열심히돌리고있어요", false)] // no spaces: breaks between syllables
+    public void Wrapping_keeps_every_line_within_the_width(string text, bool breaksAtSpaces)
+    {
+        var label = Make(text, 160, TextOverflow.Wrap);
+        var lines = label.DisplayText.Split('\n');
+        Assert.True(lines.Length > 1);
+        var font = Fonts.Get(28)!;
+        Assert.All(lines, l => Assert.True(font.MeasureString(l).X <= 160, $"'{l}' is too wide"));
+        Assert.Equal(text.Replace(" ", ""), string.Concat(lines).Replace(" ", ""));
+        if (breaksAtSpaces) Assert.All(lines, l => Assert.False(l.StartsWith(' ') || l.EndsWith(' ')));
+        Assert.True(label.TextSize.X <= 160);
+    }
+
+    [Fact]
+    public void Shrink_lowers_the_size_until_the_text_fits()
+    {
+        var label = Make("plenty of words that will never fit this box at full size", 200, TextOverflow.Shrink, height: 60);
+        Assert.True(label.FittedFontSize < 28);
+        Assert.True(label.TextSize.Y <= 60 && label.TextSize.X <= 200);
+        label.Height = 1000;
+        label.Text = "short";
+        Assert.Equal(28f, label.FittedFontSize);
+    }
+
+    [Fact]
+    public void Key_whose_text_does_not_fit_its_arguments_shows_the_raw_text_once_logged()
+    {
+        var label = Make("", 300, TextOverflow.None);
+        string key = "Broken_" + Guid.NewGuid().ToString("N")[..6];
+        var log = LogCapture.During(() =>
+        {
+            label.SetKey(key + " {0} {1}", 5);
+            Assert.Equal(key + " {0} {1}", label.Text);
+            label.SetKey(key + " {0} {1}", 6);
+            _ = label.Text;
+        });
+        Assert.Single(log, l => l.Contains(key));
+        label.SetKey("{0:N0} coins", 12345);
+        Assert.Equal("12,345 coins", label.Text);
+    }
+}
