@@ -1,0 +1,6 @@
+namespace Cobberwick.Content.Art;
+
+internal static class SceneryArt
+{
+    public static IEnumerable<ArtJob> Jobs(ArtManifest m) { yield break; }
+}
