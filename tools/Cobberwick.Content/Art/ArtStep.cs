@@ -14,6 +14,8 @@ public sealed class ArtStep : IContentStep
 
     public void Build(ContentContext context)
     {
+        string font = Path.Combine(context.ContentRoot, "fonts", "NanumGothicBold.ttf");
+        if (File.Exists(font)) StoryArt.TitleFont = font;
         ArtReport report = Generate(ArtManifest.StandIn(), context.OutRoot);
         context.Log($"art: {report.Files} pictures, {report.TotalBytes / 1024} KiB in {report.Elapsed.TotalMilliseconds:F0} ms; " +
                     $"largest atlas {report.LargestAtlas} ({report.LargestSize.W}x{report.LargestSize.H})");
