@@ -12,7 +12,8 @@ public sealed class ArtCommand : IToolCommand
 
     public string Usage =>
         "art sheet --out FILE [--from DIR] [--filter TEXT] [--scale S] [--width PX]\n" +
-        "art build --out DIR   (draw every picture into DIR and print the figures)";
+        "art build --out DIR   (draw every picture into DIR and print the figures)\n" +
+        "art scene --out FILE [--width PX] [--intro]   (a mock of the cage or the title screen, as in the window)";
 
     public int Run(string[] args)
     {
@@ -20,12 +21,14 @@ public sealed class ArtCommand : IToolCommand
         string? outPath = null, from = null, filter = null;
         float scale = 0.5f;
         int width = 2400;
+        bool intro = false;
         for (int i = 1; i < args.Length; i++)
         {
             switch (args[i])
             {
                 case "--out" when i + 1 < args.Length: outPath = args[++i]; break;
                 case "--from" when i + 1 < args.Length: from = args[++i]; break;
+                case "--intro": intro = true; break;
                 case "--filter" when i + 1 < args.Length: filter = args[++i]; break;
                 case "--scale" when i + 1 < args.Length && float.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out float s) && s > 0 && s <= 4:
                     scale = s; i++; break;
@@ -44,6 +47,13 @@ public sealed class ArtCommand : IToolCommand
                 var report = ArtStep.Generate(ArtManifest.StandIn(), Path.GetFullPath(outPath));
                 Console.WriteLine($"{report.Files} pictures, {report.TotalBytes / 1024} KiB, {report.Elapsed.TotalSeconds:F2} s, " +
                                   $"largest atlas {report.LargestAtlas} {report.LargestSize.W}x{report.LargestSize.H}");
+                return 0;
+            }
+            case "scene":
+            {
+                int w = width == 2400 ? 450 : width;
+                ArtPreview.Write(Path.GetFullPath(outPath), w, w * 16 / 9, intro);
+                Console.WriteLine($"scene on {outPath} ({w}x{w * 16 / 9})");
                 return 0;
             }
             case "sheet":

@@ -14,7 +14,7 @@ internal static class AnimalArt
     {
         c.Save();
         float scale = s.Scale * size / s.Frame * zoom;
-        c.Translate(size * 0.47f, size * 0.88f);
+        c.Translate(size * 0.45f, size * 0.88f);
         c.Scale(scale);
         Draw(c, s, look, p);
         c.Restore();
@@ -265,14 +265,14 @@ internal static class AnimalArt
         c.RotateDegrees(angle, x, y);
         using var seed = new SKPath();
         seed.MoveTo(x, y - len);
-        seed.CubicTo(x + len * 0.55f, y - len * 0.6f, x + len * 0.5f, y + len * 0.7f, x, y + len * 0.8f);
-        seed.CubicTo(x - len * 0.5f, y + len * 0.7f, x - len * 0.55f, y - len * 0.6f, x, y - len);
+        seed.CubicTo(x + len * 0.7f, y - len * 0.6f, x + len * 0.62f, y + len * 0.7f, x, y + len * 0.8f);
+        seed.CubicTo(x - len * 0.62f, y + len * 0.7f, x - len * 0.7f, y - len * 0.6f, x, y - len);
         seed.Close();
-        Style.Blob(c, seed, new SKColor(0x3A, 0x34, 0x3C));
+        Style.Blob(c, seed, new SKColor(0x2E, 0x2A, 0x30), shade: false);
         float u = 1f / Style.Px(c, 1f);
-        Style.Line2(c, x, y - len * 0.7f, x, y + len * 0.6f, Palette.Cream, MathF.Max(2f, len * 0.16f * u));
-        Style.Line2(c, x - len * 0.28f, y - len * 0.4f, x - len * 0.25f, y + len * 0.45f, Palette.Alpha(Palette.Cream, 0xA0), MathF.Max(1.5f, len * 0.1f * u));
-        Style.Line2(c, x + len * 0.28f, y - len * 0.4f, x + len * 0.25f, y + len * 0.45f, Palette.Alpha(Palette.Cream, 0xA0), MathF.Max(1.5f, len * 0.1f * u));
+        Style.Line2(c, x, y - len * 0.7f, x, y + len * 0.6f, Palette.Cream, MathF.Max(1.5f, len * 0.09f * u));
+        Style.Line2(c, x - len * 0.28f, y - len * 0.4f, x - len * 0.25f, y + len * 0.45f, Palette.Alpha(Palette.Cream, 0xA0), MathF.Max(1f, len * 0.05f * u));
+        Style.Line2(c, x + len * 0.28f, y - len * 0.4f, x + len * 0.25f, y + len * 0.45f, Palette.Alpha(Palette.Cream, 0xA0), MathF.Max(1f, len * 0.05f * u));
         c.Restore();
     }
 
@@ -296,7 +296,7 @@ internal static class AnimalArt
                 if (g.Posture == Posture.Lie)
                     path.CubicTo(ax + 16 * L, ay + 4, ax + 14 * L, ay + 14, ax - 4 * L, ay + 14);
                 else
-                    path.CubicTo(ax + 16 * L, ay + 4, ax + 26 * L, ay - 6, ax + 24 * L, ay - 28 * L);
+                    path.CubicTo(ax + 14 * L, ay + 4, ax + 22 * L, ay - 6, ax + 19 * L, ay - 28 * L);
                 float w = MathF.Max(3.6f, s.BodyW * 0.12f);
                 using (var ink = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeCap = SKStrokeCap.Round, Color = Palette.Ink, StrokeWidth = w + Style.Px(c, Style.Line * 2) })
                     c.DrawPath(path, ink);
@@ -304,7 +304,7 @@ internal static class AnimalArt
                     c.DrawPath(path, fill);
                 if (s.Tail == TailKind.Tufted && g.Posture != Posture.Lie)
                 {
-                    using var tuft = Style.Ellipse(ax + 24 * L, ay - 29 * L, 6f, 8.5f);
+                    using var tuft = Style.Ellipse(ax + 19 * L, ay - 29 * L, 6f, 8.5f);
                     Style.Blob(c, tuft, Palette.Dark(col, 0.3f), shade: false);
                 }
                 break;
@@ -463,7 +463,10 @@ internal static class AnimalArt
             {
                 using var stripe = new SKPath();
                 stripe.MoveTo(g.HeadX + s.HeadR * 0.15f, g.HeadY - s.HeadR * 1.0f);
-                stripe.QuadTo(g.BodyX - g.BodyRx * 0.2f, g.BodyY - g.BodyRy * 1.15f, g.BodyX + g.BodyRx * 1.02f, g.BodyY - g.BodyRy * 0.05f);
+                if (g.Posture == Posture.Sit)
+                    stripe.QuadTo(g.BodyX + g.BodyRx * 1.1f, g.BodyY - g.BodyRy * 0.6f, g.BodyX + g.BodyRx * 0.95f, g.BodyY + g.BodyRy * 0.5f);
+                else
+                    stripe.QuadTo(g.BodyX - g.BodyRx * 0.2f, g.BodyY - g.BodyRy * 1.15f, g.BodyX + g.BodyRx * 1.02f, g.BodyY - g.BodyRy * 0.05f);
                 Style.Stroke(c, stripe, s.Mark, 7f / Style.Px(c, 1f));
                 break;
             }
@@ -731,7 +734,8 @@ internal static class AnimalArt
     {
         if (look.Hat == HatKind.None) return;
         var (x, y) = g.HeadTop;
-        float r = s.HeadR;
+        // Hats are drawn a size up so they still read on a 120 px portrait.
+        float r = s.HeadR * 1.3f;
         SKColor col = look.HatColor;
         c.Save();
         c.RotateDegrees(g.HeadTilt + (g.Posture == Posture.Lie ? 12 : 6), x, y + r);

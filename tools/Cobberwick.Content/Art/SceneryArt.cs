@@ -265,14 +265,14 @@ internal static class SceneryArt
                 break;
             default:
                 // Wood shavings: little curled flakes in two tones.
-                for (int i = 0; i < 260; i++)
+                for (int i = 0; i < 170; i++)
                 {
                     float x = rnd.Next(-10, ScreenW + 10), y = rnd.Next((int)FloorTop + 16, ScreenH);
                     float len = rnd.Next(8, 18);
                     using var flake = new SKPath();
                     flake.MoveTo(x, y);
                     flake.QuadTo(x + len / 2, y - 6 + rnd.Next(0, 4), x + len, y);
-                    SKColor col = i % 3 == 0 ? Palette.Alpha(Palette.White, 0x90) : Palette.Alpha(Palette.Dark(r.FloorDeep, 0.15f), 0x90);
+                    SKColor col = i % 3 == 0 ? Palette.Alpha(Palette.White, 0x80) : Palette.Alpha(Palette.Dark(r.FloorDeep, 0.12f), 0x60);
                     Style.Stroke(c, flake, col, 3f);
                 }
                 break;

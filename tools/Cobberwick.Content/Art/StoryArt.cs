@@ -91,15 +91,15 @@ internal static class StoryArt
     {
         AnimalSpec spec = AnimalSpec.Of(stem);
         float unit = spec.BodyW * 0.78f * 2 + spec.HeadR * 2.4f + 16;
-        float scale = BodyH * 0.85f / unit;
+        float scale = BodyH * 0.8f / unit;
         c.Save();
         if (mirror) { c.Translate(BodyW, 0); c.Scale(-1, 1); }
-        c.Translate(BodyW * 0.5f, BodyH * 0.97f);
+        c.Translate(BodyW * 0.46f, BodyH * 0.97f);
         c.Scale(scale);
         AnimalArt.Draw(c, spec, CostumeLook.Plain, MoodPose(mood));
         if (mood == Mood.Fright)
         {
-            using var drop = Style.Ellipse(spec.HeadR * 0.9f, -spec.BodyW * 1.9f, 4, 6);
+            using var drop = Style.Ellipse(spec.HeadR * 0.75f, -spec.BodyW * 1.62f, 4.5f, 7);
             Style.Blob(c, drop, Palette.Sky, shade: false, lineScale: 0.6f);
         }
         c.Restore();
@@ -267,8 +267,8 @@ internal static class StoryArt
             c.DrawRect(0, 0, 720, 1280, glow);
         }
         c.Save(); c.Translate(160, 520); SceneryArt.Wheel(c, 0, 400); c.Restore();
-        c.Save(); c.Translate(90, 700); Figure(c, 240, "Dez", Mood.Happy, mirror: true); c.Restore();
-        c.Save(); c.Translate(400, 720); Figure(c, 230, "Rui", Mood.Happy, mirror: false); c.Restore();
+        c.Save(); c.Translate(40, 660); Figure(c, 320, "Dez", Mood.Happy, mirror: true); c.Restore();
+        c.Save(); c.Translate(370, 680); Figure(c, 300, "Rui", Mood.Happy, mirror: false); c.Restore();
         using var plate = Style.Round(70, 190, 580, 200, 60);
         Style.Blob(c, plate, Palette.Cream);
         using var inner = Style.Round(86, 206, 548, 168, 48);
