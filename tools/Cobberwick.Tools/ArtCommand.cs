@@ -44,7 +44,7 @@ public sealed class ArtCommand : IToolCommand
         {
             case "build":
             {
-                var report = ArtStep.Generate(ArtManifest.StandIn(), Path.GetFullPath(outPath));
+                var report = ArtStep.Generate(LoadManifest(), Path.GetFullPath(outPath));
                 Console.WriteLine($"{report.Files} pictures, {report.TotalBytes / 1024} KiB, {report.Elapsed.TotalSeconds:F2} s, " +
                                   $"largest atlas {report.LargestAtlas} {report.LargestSize.W}x{report.LargestSize.H}");
                 return 0;
@@ -62,7 +62,7 @@ public sealed class ArtCommand : IToolCommand
                 if (from == null)
                 {
                     var watch = Stopwatch.StartNew();
-                    var report = ArtStep.Generate(ArtManifest.StandIn(), dir);
+                    var report = ArtStep.Generate(LoadManifest(), dir);
                     Console.WriteLine($"drew {report.Files} pictures in {watch.Elapsed.TotalSeconds:F2} s");
                 }
                 int cells = ContactSheet.Write(dir, Path.GetFullPath(outPath), filter, scale, width);
@@ -73,6 +73,20 @@ public sealed class ArtCommand : IToolCommand
             default:
                 return Bad($"unknown art command '{args[0]}'");
         }
+    }
+
+    /// <summary>The repository's content folder (found above the tool), for the tables that decide what is drawn.</summary>
+    internal static string? ContentRoot()
+    {
+        for (string? d = AppContext.BaseDirectory; d != null; d = Path.GetDirectoryName(d))
+            if (File.Exists(Path.Combine(d, "Cobberwick.sln")) && Directory.Exists(Path.Combine(d, "content"))) return Path.Combine(d, "content");
+        return null;
+    }
+
+    internal static ArtManifest LoadManifest()
+    {
+        string? root = ContentRoot();
+        return root == null ? ArtManifest.StandIn() : ArtTables.Load(root, Console.WriteLine);
     }
 
     static string? FindFile(string name)

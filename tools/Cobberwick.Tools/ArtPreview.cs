@@ -79,7 +79,7 @@ internal static class ArtPreview
         return atlas.Sprites.ToDictionary(s => s.Name, s => s.Paint);
     }
 
-    static IEnumerable<AtlasJob> UiArtJobs() => UiArt.Jobs(ArtManifest.StandIn()).OfType<AtlasJob>();
+    static IEnumerable<AtlasJob> UiArtJobs() => UiArt.Jobs(ArtCommand.LoadManifest()).OfType<AtlasJob>();
 
     static void StandPaint(SKCanvas c)
     {
@@ -87,7 +87,7 @@ internal static class ArtPreview
         job.Paint(c);
     }
 
-    static IEnumerable<TextureJob> SceneryJobs() => SceneryArt.Jobs(ArtManifest.StandIn()).OfType<TextureJob>();
+    static IEnumerable<TextureJob> SceneryJobs() => SceneryArt.Jobs(ArtCommand.LoadManifest()).OfType<TextureJob>();
 
     static void Bowl(SKCanvas c, float x, float y, bool water)
     {

@@ -12,7 +12,7 @@ namespace Cobberwick.Tools.Tests.Art;
 public class ArtOutputTests
 {
     static readonly string[] Png = [".png"];
-    static readonly ArtManifest Manifest = ArtManifest.StandIn();
+    static readonly ArtManifest Manifest = ArtCommand.LoadManifest();
 
     static string? Find(string path) => Resources.Resolve(path, Png);
 

@@ -95,7 +95,7 @@ internal static class AnimalArt
         if (look.Glasses) Glasses(c, g, s);
         Hat(c, look, g, s);
 
-        if (p.Posture == Posture.Sit) Paws(c, s, g, p, fur);
+        if (p.Posture == Posture.Sit && !p.HidePaws) Paws(c, s, g, p, fur);
 
         c.Restore();
 

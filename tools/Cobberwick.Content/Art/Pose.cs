@@ -28,6 +28,7 @@ internal struct Pose
     public bool SpeedLines;
     public float Phase;          // 0..1 through the cycle, for effects
     public bool Heart;
+    public bool HidePaws;        // portraits: the paws would sit in front of the chin
 
     public static Pose Neutral(Posture posture = Posture.Stand) => new()
     {

@@ -631,8 +631,8 @@ internal static class SceneryArt
         pose.PawNear = frame == 0 ? 6 : 16;
         pose.PawFar = frame == 0 ? 8 : 2;
         c.Save();
-        float scale = 118f / spec.Frame * spec.Scale * 1.1f;
-        c.Translate(150, 160);
+        float scale = 150f / spec.Frame * spec.Scale;
+        c.Translate(158, 166);
         c.Scale(scale);
         AnimalArt.Draw(c, spec, CostumeLook.Plain, pose);
         c.Restore();

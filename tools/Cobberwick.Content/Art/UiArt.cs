@@ -65,14 +65,18 @@ internal static class UiArt
         using var disc = Style.Circle(s / 2, s / 2, s * 0.46f);
         Style.Flat(c, disc, Palette.Alpha(Palette.Light(spec.Fur, 0.7f), 0xFF));
         Pose pose = Pose.Neutral(Posture.Sit);
-        pose.PawNear = 4; pose.PawFar = 4;
+        pose.HidePaws = true;
+        // Head and shoulders: the head fills about two thirds of the icon, centred a little above the middle.
+        var g = new AnimalArt.Geometry(spec, pose);
+        float k = s * 0.25f / spec.HeadR;
+        float earRoom = spec.Ears == EarKind.Long ? 0.12f : 0.05f;
         c.Save();
-        float unit = spec.BodyW * 0.78f * 2 + spec.HeadR * 2.2f;
-        float scale = s * 0.86f / unit;
-        c.Translate(s * 0.52f, s * 0.94f);
-        c.Scale(scale);
+        c.ClipPath(disc, SKClipOperation.Intersect, true);
+        c.Translate(s * 0.53f - g.HeadX * k, s * (0.47f + earRoom) - g.HeadY * k);
+        c.Scale(k);
         AnimalArt.Draw(c, spec, look, pose);
         c.Restore();
+        Style.Outline(c, disc, 3f, Palette.Alpha(Palette.Ink, 0x50));
     }
 
     static void Thumb(SKCanvas c, float s, Painter paint)
