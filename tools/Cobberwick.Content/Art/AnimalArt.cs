@@ -91,7 +91,8 @@ internal static class AnimalArt
         Ears(c, s, g, p, fur, behind: false);
         Face(c, s, g, p);
 
-        Neckwear(c, look, g, s);
+        // Over spikes only the head's edge may be redrawn.
+        Neckwear(c, look, g, s, s.Marking == Marking.Spikes ? head : silhouette);
         if (look.Glasses) Glasses(c, g, s);
         Hat(c, look, g, s);
 
@@ -218,12 +219,8 @@ internal static class AnimalArt
 
         public (float X, float Y) HeadTop => (HeadX + S.HeadR * 0.08f, HeadY - S.HeadR * (S.Head == HeadShape.Boxy ? 0.8f : 0.95f));
 
-        public (float X, float Y) Neck => Posture switch
-        {
-            Posture.Sit => (HeadX + S.HeadR * 0.05f, HeadY + S.HeadR * 0.92f),
-            Posture.Lie => (HeadX + S.HeadR * 0.75f, HeadY + S.HeadR * 0.45f),
-            _ => (HeadX + S.HeadR * 0.55f, HeadY + S.HeadR * 0.78f),
-        };
+        /// <summary>The front of the neck under the chin, where a bow or a bell hangs.</summary>
+        public (float X, float Y) Throat => (HeadX + MathF.Cos(1.75f) * S.HeadR * 0.98f, HeadY + MathF.Sin(1.75f) * S.HeadR * 0.98f);
     }
 
     static void Leg(SKCanvas c, AnimalSpec s, float x, float bodyBottom, float lift, SKColor color)
@@ -663,60 +660,88 @@ internal static class AnimalArt
         }
     }
 
-    static void Neckwear(SKCanvas c, CostumeLook look, Geometry g, AnimalSpec s)
+    static void Neckwear(SKCanvas c, CostumeLook look, Geometry g, AnimalSpec s, SKPath silhouette)
     {
         if (look.Neck == NeckKind.None) return;
-        var (x, y) = g.Neck;
+        var (tx, ty) = g.Throat;
         float r = s.HeadR;
         SKColor col = look.NeckColor;
-        c.Save();
-        c.RotateDegrees(g.Posture == Posture.Sit ? 0 : -20, x, y);
         switch (look.Neck)
         {
             case NeckKind.Scarf:
             {
-                using var band = Style.Round(x - r * 0.75f, y - r * 0.2f, r * 1.5f, r * 0.42f, r * 0.2f);
-                Style.Blob(c, band, col);
-                using var end = Style.Round(x + r * 0.15f, y + r * 0.05f, r * 0.34f, r * 0.78f, r * 0.14f);
-                Style.Blob(c, end, Palette.Dark(col, 0.08f));
-                for (int i = 0; i < 3; i++)
-                    Style.Line2(c, x - r * 0.5f + i * r * 0.35f, y - r * 0.15f, x - r * 0.45f + i * r * 0.35f, y + r * 0.18f, Palette.Alpha(Palette.White, 0x90), 2f);
+                // The band runs round the bottom of the head, inside the animal's outline, so it reads as worn.
+                c.Save();
+                c.ClipPath(silhouette, SKClipOperation.Intersect, true);
+                using (var band = CollarPath(g, r, 0.48f)) Style.Blob(c, band, col);
+                for (int i = 0; i < 5; i++)
+                {
+                    float a = (40 + i * 22) * MathF.PI / 180f;
+                    float cx0 = g.HeadX + MathF.Cos(a) * r * 0.82f, cy0 = g.HeadY + MathF.Sin(a) * r * 0.82f;
+                    float cx1 = g.HeadX + MathF.Cos(a) * r * 1.12f, cy1 = g.HeadY + MathF.Sin(a) * r * 1.12f;
+                    Style.Line2(c, cx0, cy0, cx1, cy1, Palette.Alpha(Palette.White, 0x90), 2f);
+                }
+                c.Restore();
+                Style.Outline(c, silhouette);
+                // The loose end hangs from the throat.
+                c.Save();
+                c.RotateDegrees(g.Posture == Posture.Sit ? 8 : -12, tx, ty);
+                using var end = Style.Round(tx - r * 0.17f, ty - r * 0.05f, r * 0.34f, r * 0.7f, r * 0.14f);
+                Style.Blob(c, end, Palette.Dark(col, 0.06f));
+                Style.Line2(c, tx - r * 0.1f, ty + r * 0.62f, tx + r * 0.1f, ty + r * 0.62f, Palette.Alpha(Palette.White, 0xA0), 2f);
+                c.Restore();
                 break;
             }
             case NeckKind.BowTie:
             {
-                using var l = Style.Poly(x - r * 0.1f, y, x - r * 0.6f, y - r * 0.3f, x - r * 0.6f, y + r * 0.3f);
-                using var rr = Style.Poly(x + r * 0.1f, y, x + r * 0.6f, y - r * 0.3f, x + r * 0.6f, y + r * 0.3f);
-                Style.Blob(c, l, col, shade: false);
-                Style.Blob(c, rr, col, shade: false);
-                using var knot = Style.Circle(x, y, r * 0.14f);
+                using var l = Style.Poly(tx - r * 0.08f, ty, tx - r * 0.5f, ty - r * 0.26f, tx - r * 0.5f, ty + r * 0.26f);
+                using var rr = Style.Poly(tx + r * 0.08f, ty, tx + r * 0.5f, ty - r * 0.26f, tx + r * 0.5f, ty + r * 0.26f);
+                using var sl = SceneryArt.Soft(l, r * 0.08f);
+                using var sr = SceneryArt.Soft(rr, r * 0.08f);
+                Style.Blob(c, sl, col, shade: false);
+                Style.Blob(c, sr, col, shade: false);
+                using var knot = Style.Circle(tx, ty, r * 0.13f);
                 Style.Blob(c, knot, Palette.Dark(col, 0.1f), shade: false);
                 break;
             }
             case NeckKind.Bell:
             {
-                using var band = Style.Round(x - r * 0.7f, y - r * 0.12f, r * 1.4f, r * 0.24f, r * 0.12f);
-                Style.Blob(c, band, col, shade: false);
-                using var bell = Style.Circle(x - r * 0.1f, y + r * 0.28f, r * 0.24f);
+                c.Save();
+                c.ClipPath(silhouette, SKClipOperation.Intersect, true);
+                using (var band = CollarPath(g, r, 0.26f)) Style.Blob(c, band, col, shade: false);
+                c.Restore();
+                Style.Outline(c, silhouette);
+                using var bell = Style.Circle(tx, ty + r * 0.12f, r * 0.22f);
                 Style.Blob(c, bell, Palette.Gold);
-                Style.Line2(c, x - r * 0.2f, y + r * 0.36f, x, y + r * 0.36f, Palette.Ink, 1.8f);
+                Style.Line2(c, tx - r * 0.1f, ty + r * 0.2f, tx + r * 0.1f, ty + r * 0.2f, Palette.Ink, 1.8f);
+                Style.Shine(c, tx - r * 0.07f, ty + r * 0.04f, r * 0.05f);
                 break;
             }
             case NeckKind.Bandana:
             {
-                using var tri = Style.Poly(x - r * 0.75f, y - r * 0.15f, x + r * 0.75f, y - r * 0.15f, x - r * 0.1f, y + r * 0.7f);
-                using var effect = SKPathEffect.CreateCorner(4f);
-                using var soft = new SKPath();
-                using (var paint = new SKPaint { PathEffect = effect }) paint.GetFillPath(tri, soft);
+                using var tri = Style.Poly(tx - r * 0.62f, ty - r * 0.18f, tx + r * 0.62f, ty - r * 0.18f, tx, ty + r * 0.6f);
+                using var soft = SceneryArt.Soft(tri, r * 0.12f);
                 Style.Blob(c, soft, col);
-                using var dot1 = Style.Circle(x - r * 0.2f, y + r * 0.1f, r * 0.07f);
+                using var dot1 = Style.Circle(tx - r * 0.2f, ty + r * 0.02f, r * 0.07f);
                 Style.Flat(c, dot1, Palette.White);
-                using var dot2 = Style.Circle(x + r * 0.25f, y, r * 0.07f);
+                using var dot2 = Style.Circle(tx + r * 0.18f, ty - r * 0.02f, r * 0.07f);
                 Style.Flat(c, dot2, Palette.White);
+                using var dot3 = Style.Circle(tx, ty + r * 0.3f, r * 0.06f);
+                Style.Flat(c, dot3, Palette.White);
                 break;
             }
         }
-        c.Restore();
+    }
+
+    // A thick arc under the head, from behind the cheek round to under the chin.
+    static SKPath CollarPath(Geometry g, float r, float width)
+    {
+        using var arc = new SKPath();
+        arc.AddArc(new SKRect(g.HeadX - r * 0.98f, g.HeadY - r * 0.98f, g.HeadX + r * 0.98f, g.HeadY + r * 0.98f), 20, 120);
+        using var paint = new SKPaint { Style = SKPaintStyle.Stroke, StrokeWidth = r * width, StrokeCap = SKStrokeCap.Round };
+        var band = new SKPath();
+        paint.GetFillPath(arc, band);
+        return band;
     }
 
     static void Glasses(SKCanvas c, Geometry g, AnimalSpec s)
