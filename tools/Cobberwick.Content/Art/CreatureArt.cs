@@ -105,13 +105,15 @@ internal static class CreatureArt
 
     public static void Web(SKCanvas c, float w, float h)
     {
-        SKColor line = Palette.Alpha(Palette.White, 0xD0);
+        SKColor line = Palette.Alpha(Palette.White, 0xE8);
         float cx = w / 2;
-        for (int i = 0; i <= 8; i++)
-        {
-            float a = MathF.PI * i / 8;
-            Style.Line2(c, cx, 0, cx + MathF.Cos(a) * w * 0.55f, MathF.Sin(a) * h * 1.1f, line, 2.5f);
-        }
+        // A faint dark under-line keeps the white threads visible on the pale walls.
+        for (int pass = 0; pass < 2; pass++)
+            for (int i = 0; i <= 8; i++)
+            {
+                float a = MathF.PI * i / 8;
+                Style.Line2(c, cx, 0, cx + MathF.Cos(a) * w * 0.55f, MathF.Sin(a) * h * 1.1f, pass == 0 ? Palette.Alpha(Palette.Ink, 0x40) : line, pass == 0 ? 4.5f : 2.5f);
+            }
         for (int r = 1; r <= 4; r++)
         {
             using var ring = new SKPath();
@@ -121,6 +123,7 @@ internal static class CreatureArt
                 float x = cx + MathF.Cos(a) * w * 0.13f * r, y = MathF.Sin(a) * h * 0.25f * r;
                 if (i == 0) ring.MoveTo(x, y); else ring.QuadTo(cx + MathF.Cos(a - 0.2f) * w * 0.11f * r, MathF.Sin(a - 0.2f) * h * 0.21f * r, x, y);
             }
+            Style.Stroke(c, ring, Palette.Alpha(Palette.Ink, 0x40), 4f);
             Style.Stroke(c, ring, line, 2f);
         }
     }

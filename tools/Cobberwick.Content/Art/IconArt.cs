@@ -92,19 +92,26 @@ internal static class IconArt
         Style.Blob(c, soft, Palette.White, shade: false, lineScale: 0.7f);
     }
 
+    /// <summary>A pointing hand tapping: the "per tap" mark.</summary>
     public static void Finger(SKCanvas c, float s)
     {
-        using var hand = Style.Round(s * 0.3f, s * 0.45f, s * 0.42f, s * 0.42f, s * 0.16f);
-        using var finger = Style.Round(s * 0.36f, s * 0.1f, s * 0.15f, s * 0.5f, s * 0.075f);
-        using var both = Style.Union(hand, finger);
-        Style.Blob(c, both, Palette.Cream);
-        Style.Line2(c, s * 0.52f, s * 0.55f, s * 0.52f, s * 0.66f, Palette.InkSoft, 2f);
-        Style.Line2(c, s * 0.62f, s * 0.55f, s * 0.62f, s * 0.66f, Palette.InkSoft, 2f);
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < 2; i++)
         {
-            float a = -MathF.PI / 2 + (i - 1) * 0.6f;
-            Style.Line2(c, s * 0.43f + MathF.Cos(a) * s * 0.13f, s * 0.1f + MathF.Sin(a) * s * 0.05f, s * 0.43f + MathF.Cos(a) * s * 0.22f, s * 0.1f + MathF.Sin(a) * s * 0.1f - s * 0.04f, Palette.Orange, 3f);
+            using var ripple = new SKPath();
+            float rr = s * (0.14f + 0.09f * i);
+            ripple.AddArc(new SKRect(s * 0.42f - rr, s * 0.16f - rr, s * 0.42f + rr, s * 0.16f + rr), 200, 140);
+            Style.Stroke(c, ripple, Palette.Alpha(Palette.Orange, (byte)(0xF0 - i * 0x50)), 3.5f);
         }
+        using var palm = Style.Round(s * 0.26f, s * 0.46f, s * 0.5f, s * 0.44f, s * 0.18f);
+        using var finger = Style.Round(s * 0.33f, s * 0.14f, s * 0.18f, s * 0.52f, s * 0.09f);
+        using var thumb = Style.Ellipse(s * 0.26f, s * 0.6f, s * 0.1f, s * 0.14f);
+        using var a = Style.Union(palm, finger);
+        using var hand = Style.Union(a, thumb);
+        Style.Blob(c, hand, new SKColor(0xFF, 0xE0, 0xC8));
+        for (int i = 0; i < 3; i++)
+            Style.Line2(c, s * (0.53f + 0.08f * i), s * 0.5f, s * (0.53f + 0.08f * i), s * 0.62f, Palette.InkSoft, 2.2f);
+        using var cuff = Style.Round(s * 0.3f, s * 0.84f, s * 0.42f, s * 0.12f, s * 0.05f);
+        Style.Blob(c, cuff, Palette.Blue, shade: false, lineScale: 0.8f);
     }
 
     public static void Clock(SKCanvas c, float s)
