@@ -94,7 +94,12 @@ internal sealed class ArtManifest
             yield return $"Prefab/ArbeitPrefab/{job.Name}_0";
             yield return $"Prefab/ArbeitPrefab/{job.Name}_1";
         }
-        foreach (int c in LooksOf(InteriorKind.BG)) yield return $"Prefab/BGPrefab/BG_{c}";
+        foreach (int c in LooksOf(InteriorKind.BG))
+        {
+            yield return $"Prefab/BGPrefab/BG_{c}";
+            yield return $"Prefab/BGPrefab/BG_{c}_Effect";
+            yield return $"Prefab/BGPrefab/BG_{c}_Fall";
+        }
         foreach (int c in LooksOf(InteriorKind.Farm_BG)) yield return $"Prefab/FarmBGPrefab/FarmBG_{c}";
         foreach (int c in LooksOf(InteriorKind.Bowl))
         {

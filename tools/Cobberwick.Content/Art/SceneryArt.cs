@@ -14,7 +14,12 @@ internal static class SceneryArt
     {
         foreach (int c in m.WheelCostumes) yield return new TextureJob($"Prefab/WheelPrefab/Wheel_{c}", 440, 440, cv => Wheel(cv, c, 440));
         yield return new TextureJob("Prefab/WheelPrefab/Wheel_Stand", 480, 300, WheelStand);
-        foreach (int c in m.LooksOf(InteriorKind.BG)) yield return new TextureJob($"Prefab/BGPrefab/BG_{c}", ScreenW, ScreenH, cv => Background(cv, c));
+        foreach (int c in m.LooksOf(InteriorKind.BG))
+        {
+            yield return new TextureJob($"Prefab/BGPrefab/BG_{c}", ScreenW, ScreenH, cv => Background(cv, c));
+            yield return new TextureJob($"Prefab/BGPrefab/BG_{c}_Effect", 96, 96, cv => TouchEffect(cv, c, 96));
+            yield return new TextureJob($"Prefab/BGPrefab/BG_{c}_Fall", 160, 160, cv => FallEffect(cv, c, 160));
+        }
         foreach (int c in m.LooksOf(InteriorKind.Farm_BG)) yield return new TextureJob($"Prefab/FarmBGPrefab/FarmBG_{c}", ScreenW, ScreenH, cv => FarmBackground(cv, c));
         foreach (int c in m.LooksOf(InteriorKind.Bowl))
         {
@@ -392,6 +397,59 @@ internal static class SceneryArt
         var soft = new SKPath();
         paint.GetFillPath(sharp, soft);
         return soft;
+    }
+
+    /// <summary>What pops where the player taps the background: a burst in the room's accent.</summary>
+    static void TouchEffect(SKCanvas c, int look, float s)
+    {
+        SKColor col = (((look % 4) + 4) % 4) switch { 1 => Palette.Green, 2 => Palette.Yellow, 3 => Palette.Pink, _ => Palette.Orange };
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.Tau / 8;
+            Style.Line2(c, s / 2 + MathF.Cos(a) * s * 0.22f, s / 2 + MathF.Sin(a) * s * 0.22f, s / 2 + MathF.Cos(a) * s * 0.4f, s / 2 + MathF.Sin(a) * s * 0.4f, col, 5f);
+        }
+        if (look % 4 == 1) Flower(c, s / 2, s / 2, s * 0.1f, Palette.Pink);
+        else { using var st = Style.SoftStar(s / 2, s / 2, s * 0.16f); Style.Blob(c, st, Palette.Light(col, 0.3f), shade: false, lineScale: 0.6f); }
+    }
+
+    /// <summary>What a dropped mouse floats down under: an umbrella, a dandelion, a star balloon, a candy balloon.</summary>
+    static void FallEffect(SKCanvas c, int look, float s)
+    {
+        float cx = s / 2;
+        switch (((look % 4) + 4) % 4)
+        {
+            case 1:
+                Style.Line2(c, cx, s * 0.45f, cx, s * 0.98f, Palette.Leaf, 4f);
+                for (int i = 0; i < 16; i++)
+                {
+                    float a = i * MathF.Tau / 16;
+                    Style.Line2(c, cx, s * 0.3f, cx + MathF.Cos(a) * s * 0.28f, s * 0.3f + MathF.Sin(a) * s * 0.28f, Palette.Alpha(Palette.White, 0xE0), 3f);
+                    using var tip = Style.Circle(cx + MathF.Cos(a) * s * 0.28f, s * 0.3f + MathF.Sin(a) * s * 0.28f, s * 0.035f);
+                    Style.Flat(c, tip, Palette.White);
+                }
+                break;
+            case 2:
+            case 3:
+            {
+                Style.Line2(c, cx, s * 0.6f, cx, s * 0.98f, Palette.Ink, 2.5f);
+                using var balloon = look % 4 == 2 ? Style.SoftStar(cx, s * 0.34f, s * 0.3f, 0.55f) : Style.Ellipse(cx, s * 0.32f, s * 0.24f, s * 0.28f);
+                Style.Blob(c, balloon, look % 4 == 2 ? Palette.Yellow : Palette.Pink);
+                Style.Shine(c, cx - s * 0.08f, s * 0.22f, s * 0.04f);
+                break;
+            }
+            default:
+            {
+                using var canopy = new SKPath();
+                canopy.AddArc(new SKRect(s * 0.08f, s * 0.1f, s * 0.92f, s * 0.7f), 180, 180);
+                for (int i = 3; i >= 0; i--) canopy.QuadTo(s * (0.19f + 0.21f * i), s * 0.34f, s * (0.08f + 0.21f * i), s * 0.4f);
+                canopy.Close();
+                Style.Blob(c, canopy, Palette.Red);
+                using var dot = Style.Circle(cx, s * 0.24f, s * 0.05f);
+                Style.Flat(c, dot, Palette.White);
+                Style.Line2(c, cx, s * 0.4f, cx, s * 0.95f, Palette.Ink, 4f);
+                break;
+            }
+        }
     }
 
     // ---------------- Farm ----------------
