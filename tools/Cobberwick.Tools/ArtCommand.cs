@@ -83,11 +83,13 @@ public sealed class ArtCommand : IToolCommand
         return null;
     }
 
-    internal static ArtManifest LoadManifest()
+    static readonly Lazy<ArtManifest> Manifest = new(() =>
     {
         string? root = ContentRoot();
         return root == null ? ArtManifest.StandIn() : ArtTables.Load(root, Console.WriteLine);
-    }
+    });
+
+    internal static ArtManifest LoadManifest() => Manifest.Value;
 
     static string? FindFile(string name)
     {
