@@ -1,0 +1,15 @@
+using SkiaSharp;
+
+namespace Cobberwick.Content.Art;
+
+internal delegate void Painter(SKCanvas canvas);
+
+/// <summary>One sprite of an atlas: drawn into a w×h box at the origin; pivot as a fraction of the box, y down.</summary>
+internal sealed record SpriteJob(string Name, int W, int H, Painter Paint, float Px = 0.5f, float Py = 0.5f);
+
+/// <summary>One output picture: a texture or an atlas, at a resource path without extension.</summary>
+internal abstract record ArtJob(string Path);
+
+internal sealed record TextureJob(string Path, int W, int H, Painter Paint) : ArtJob(Path);
+
+internal sealed record AtlasJob(string Path, IReadOnlyList<SpriteJob> Sprites) : ArtJob(Path);

@@ -1,0 +1,212 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Cobberwick.Content.Art;
+using SkiaSharp;
+
+namespace Cobberwick.Tools;
+
+/// <summary>Generates the art and lays every picture out on one labelled contact sheet.</summary>
+public sealed class ArtCommand : IToolCommand
+{
+    public string Name => "art";
+
+    public string Usage =>
+        "art sheet --out FILE [--from DIR] [--filter TEXT] [--scale S] [--width PX]\n" +
+        "art build --out DIR   (draw every picture into DIR and print the figures)\n" +
+        "art scene --out FILE [--width PX] [--intro]   (a mock of the cage or the title screen, as in the window)";
+
+    public int Run(string[] args)
+    {
+        if (args.Length == 0) return Bad();
+        string? outPath = null, from = null, filter = null;
+        float scale = 0.5f;
+        int width = 2400;
+        bool intro = false;
+        for (int i = 1; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--out" when i + 1 < args.Length: outPath = args[++i]; break;
+                case "--from" when i + 1 < args.Length: from = args[++i]; break;
+                case "--intro": intro = true; break;
+                case "--filter" when i + 1 < args.Length: filter = args[++i]; break;
+                case "--scale" when i + 1 < args.Length && float.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out float s) && s > 0 && s <= 4:
+                    scale = s; i++; break;
+                case "--width" when i + 1 < args.Length && int.TryParse(args[i + 1], out int w) && w >= 400 && w <= 16000:
+                    width = w; i++; break;
+                default: return Bad($"unknown or bad option '{args[i]}'");
+            }
+        }
+        if (outPath == null) return Bad("--out is required");
+        string? font = FindFile("NanumGothicBold.ttf");
+        if (font != null) StoryArt.TitleFont = font;
+        switch (args[0])
+        {
+            case "build":
+            {
+                var report = ArtStep.Generate(LoadManifest(), Path.GetFullPath(outPath));
+                Console.WriteLine($"{report.Files} pictures, {report.TotalBytes / 1024} KiB, {report.Elapsed.TotalSeconds:F2} s, " +
+                                  $"largest atlas {report.LargestAtlas} {report.LargestSize.W}x{report.LargestSize.H}");
+                return 0;
+            }
+            case "scene":
+            {
+                int w = width == 2400 ? 450 : width;
+                ArtPreview.Write(Path.GetFullPath(outPath), w, w * 16 / 9, intro);
+                Console.WriteLine($"scene on {outPath} ({w}x{w * 16 / 9})");
+                return 0;
+            }
+            case "sheet":
+            {
+                string dir = from ?? Path.Combine(Path.GetTempPath(), "cobberwick-art-" + Environment.ProcessId);
+                if (from == null)
+                {
+                    var watch = Stopwatch.StartNew();
+                    var report = ArtStep.Generate(LoadManifest(), dir);
+                    Console.WriteLine($"drew {report.Files} pictures in {watch.Elapsed.TotalSeconds:F2} s");
+                }
+                int cells = ContactSheet.Write(dir, Path.GetFullPath(outPath), filter, scale, width);
+                if (from == null) Directory.Delete(dir, true);
+                Console.WriteLine($"{cells} pictures on {outPath}");
+                return cells > 0 ? 0 : 1;
+            }
+            default:
+                return Bad($"unknown art command '{args[0]}'");
+        }
+    }
+
+    /// <summary>The repository's content folder (found above the tool), for the tables that decide what is drawn.</summary>
+    internal static string? ContentRoot()
+    {
+        for (string? d = AppContext.BaseDirectory; d != null; d = Path.GetDirectoryName(d))
+            if (File.Exists(Path.Combine(d, "Cobberwick.sln")) && Directory.Exists(Path.Combine(d, "content"))) return Path.Combine(d, "content");
+        return null;
+    }
+
+    static readonly Lazy<ArtManifest> Manifest = new(() =>
+    {
+        string? root = ContentRoot();
+        return root == null ? ArtManifest.StandIn() : ArtTables.Load(root, Console.WriteLine);
+    });
+
+    internal static ArtManifest LoadManifest() => Manifest.Value;
+
+    static string? FindFile(string name)
+    {
+        for (string? d = AppContext.BaseDirectory; d != null; d = Path.GetDirectoryName(d))
+            foreach (string candidate in new[] { Path.Combine(d, "Fonts", name), Path.Combine(d, "content", "fonts", name) })
+                if (File.Exists(candidate)) return candidate;
+        return null;
+    }
+
+    int Bad(string? why = null)
+    {
+        if (why != null) Console.Error.WriteLine(why);
+        Console.Error.WriteLine("usage: cobberwick-tools " + Usage.Replace("\n", "\n       cobberwick-tools "));
+        return 2;
+    }
+}
+
+/// <summary>Every generated picture in a labelled grid; atlas sequences ("Walk_1".."Walk_4") as one strip.</summary>
+internal static class ContactSheet
+{
+    sealed record Block(string Label, List<(SKBitmap Source, SKRectI Rect)> Images, float Scale);
+
+    public static int Write(string root, string outFile, string? filter, float scale, int width)
+    {
+        var blocks = new List<Block>();
+        var bitmaps = new List<SKBitmap>();
+        foreach (string png in Directory.EnumerateFiles(root, "*.png", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            string rel = Path.GetRelativePath(root, png).Replace('\\', '/')[..^4];
+            string json = Path.ChangeExtension(png, null) + ".atlas.json";
+            bool atlas = File.Exists(json);
+            if (!atlas && filter != null && !rel.Contains(filter, StringComparison.OrdinalIgnoreCase)) continue;
+            SKBitmap? bmp = SKBitmap.Decode(png);
+            if (bmp == null) { Console.Error.WriteLine($"unreadable picture {rel}"); continue; }
+            bitmaps.Add(bmp);
+            if (!atlas)
+            {
+                float s = Math.Min(scale, 360f * scale / Math.Max(bmp.Width, bmp.Height) * 1.6f);
+                s = Math.Min(s, scale);
+                if (bmp.Width > 400) s = 360f * scale / Math.Max(bmp.Width, bmp.Height);
+                blocks.Add(new Block(rel, [(bmp, new SKRectI(0, 0, bmp.Width, bmp.Height))], s));
+                continue;
+            }
+            using var doc = JsonDocument.Parse(File.ReadAllText(json));
+            var strips = new List<(string Stem, List<(SKBitmap, SKRectI)> Frames)>();
+            bool mouse = rel.Contains("MouseAtlas", StringComparison.Ordinal);
+            foreach (JsonElement sp in doc.RootElement.GetProperty("sprites").EnumerateArray())
+            {
+                string name = sp.GetProperty("name").GetString()!;
+                int x = sp.GetProperty("x").GetInt32(), y = sp.GetProperty("y").GetInt32();
+                var rect = new SKRectI(x, y, x + sp.GetProperty("w").GetInt32(), y + sp.GetProperty("h").GetInt32());
+                string label = rel[(rel.LastIndexOf('/') + 1)..] + " " + name;
+                if (filter != null && !label.Contains(filter, StringComparison.OrdinalIgnoreCase) && !rel.Contains(filter, StringComparison.OrdinalIgnoreCase)) continue;
+                int us = name.LastIndexOf('_');
+                string stem = mouse && us > 0 && int.TryParse(name[(us + 1)..], out _) ? name[..us] : name;
+                if (strips.Count > 0 && strips[^1].Stem == stem && mouse) strips[^1].Frames.Add((bmp, rect));
+                else strips.Add((stem, [(bmp, rect)]));
+            }
+            string atlasName = rel[(rel.LastIndexOf('/') + 1)..];
+            foreach (var (stem, frames) in strips)
+                blocks.Add(new Block(mouse ? $"{atlasName} {stem}" : stem, frames, scale));
+        }
+        if (blocks.Count == 0) return 0;
+
+        const int pad = 10, labelH = 18;
+        // Flow layout: blocks left to right, wrapping at the sheet width.
+        var placed = new List<(Block B, float X, float Y)>();
+        float cx = pad, cy = pad, rowH = 0;
+        foreach (Block b in blocks)
+        {
+            float bw = b.Images.Sum(i => i.Rect.Width * b.Scale + 2), bh = b.Images.Max(i => i.Rect.Height * b.Scale) + labelH;
+            bw = Math.Max(bw, 90);
+            if (cx + bw > width - pad && cx > pad) { cx = pad; cy += rowH + pad; rowH = 0; }
+            placed.Add((b, cx, cy));
+            cx += bw + pad;
+            rowH = Math.Max(rowH, bh);
+        }
+        int height = (int)(cy + rowH + pad);
+        using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        SKCanvas c = surface.Canvas;
+        c.Clear(new SKColor(0xF4, 0xF0, 0xEA));
+        using var tf = FindFont();
+        using var font = new SKFont(tf, 13f);
+        using var text = new SKPaint { IsAntialias = true, Color = new SKColor(0x40, 0x30, 0x28) };
+        using var checkA = new SKPaint { Color = new SKColor(0xE4, 0xDE, 0xD6) };
+        var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear);
+        foreach (var (b, x0, y0) in placed)
+        {
+            float x = x0;
+            foreach (var (src, rect) in b.Images)
+            {
+                var dst = new SKRect(x, y0, x + rect.Width * b.Scale, y0 + rect.Height * b.Scale);
+                for (float yy = dst.Top; yy < dst.Bottom; yy += 8)
+                    for (float xx = dst.Left + ((int)((yy - dst.Top) / 8) % 2) * 8; xx < dst.Right; xx += 16)
+                        c.DrawRect(new SKRect(xx, yy, Math.Min(xx + 8, dst.Right), Math.Min(yy + 8, dst.Bottom)), checkA);
+                using var img = SKImage.FromBitmap(src);
+                c.DrawImage(img, new SKRect(rect.Left, rect.Top, rect.Right, rect.Bottom), dst, sampling);
+                x = dst.Right + 2;
+            }
+            float ih = b.Images.Max(i => i.Rect.Height * b.Scale);
+            c.DrawText(b.Label, x0, y0 + ih + 14, SKTextAlign.Left, font, text);
+        }
+        using (SKImage snap = surface.Snapshot())
+        using (SKData data = snap.Encode(SKEncodedImageFormat.Png, 100))
+        using (var fs = File.Create(outFile))
+            data.SaveTo(fs);
+        foreach (var bmp in bitmaps) bmp.Dispose();
+        return blocks.Count;
+    }
+
+    static SKTypeface FindFont()
+    {
+        for (string? d = AppContext.BaseDirectory; d != null; d = Path.GetDirectoryName(d))
+        {
+            foreach (string candidate in new[] { Path.Combine(d, "Fonts", "NanumGothicBold.ttf"), Path.Combine(d, "content", "fonts", "NanumGothicBold.ttf") })
+                if (File.Exists(candidate)) return SKTypeface.FromFile(candidate) ?? SKTypeface.Default;
+        }
+        return SKTypeface.Default;
+    }
+}
