@@ -84,7 +84,10 @@ public class ArtOutputTests
         using var bmp = SKBitmap.Decode(png);
         foreach (string seq in new[] { "Walk", "Run", "Sleep", "Eat" })
         {
-            SKRectI a = sprites[seq + "_1"], b = sprites[seq + "_2"];
+            // Sequence names come from the animation table ("Dez_Walk" or "Walk"); frames are "{name}_{n}".
+            string first = sprites.Keys.Single(k => k.EndsWith(seq + "_1", StringComparison.Ordinal) && !k.Contains("Floor" + seq, StringComparison.Ordinal));
+            string stem = first[..^2];
+            SKRectI a = sprites[stem + "_1"], b = sprites[stem + "_2"];
             int differing = 0;
             for (int y = 0; y < a.Height; y += 2)
                 for (int x = 0; x < a.Width; x += 2)
