@@ -38,8 +38,6 @@ public sealed class ArtCommand : IToolCommand
             }
         }
         if (outPath == null) return Bad("--out is required");
-        string? font = FindFile("NanumGothicBold.ttf");
-        if (font != null) StoryArt.TitleFont = font;
         switch (args[0])
         {
             case "build":
@@ -90,14 +88,6 @@ public sealed class ArtCommand : IToolCommand
     });
 
     internal static ArtManifest LoadManifest() => Manifest.Value;
-
-    static string? FindFile(string name)
-    {
-        for (string? d = AppContext.BaseDirectory; d != null; d = Path.GetDirectoryName(d))
-            foreach (string candidate in new[] { Path.Combine(d, "Fonts", name), Path.Combine(d, "content", "fonts", name) })
-                if (File.Exists(candidate)) return candidate;
-        return null;
-    }
 
     int Bad(string? why = null)
     {

@@ -77,7 +77,8 @@ public static class GameScene
             t.Depth = 1;
         }
 
-        var title = UIFactory.Node(o, "Title", 0, 260);
+        // The backdrop has a plate at this height for the title.
+        var title = UIFactory.Node(o, "Title", 0, 350);
         var name = UIFactory.Text(title, "Name", GameEnvironment.Title, 96, new Color(120, 70, 40), 680, 140, 10);
         name.Bold = true;
         name.OutlineWidth = 4;

@@ -14,8 +14,6 @@ public sealed class ArtStep : IContentStep
 
     public void Build(ContentContext context)
     {
-        string font = Path.Combine(context.ContentRoot, "fonts", "NanumGothicBold.ttf");
-        if (File.Exists(font)) StoryArt.TitleFont = font;
         ArtReport report = Generate(ArtTables.Load(context.ContentRoot, context.Log), context.OutRoot);
         context.Log($"art: {report.Files} pictures, {report.TotalBytes / 1024} KiB in {report.Elapsed.TotalMilliseconds:F0} ms; " +
                     $"largest atlas {report.LargestAtlas} ({report.LargestSize.W}x{report.LargestSize.H})");

@@ -7,8 +7,6 @@ internal static class StoryArt
 {
     const int BodyW = 320, BodyH = 400;
 
-    /// <summary>The title font file, when the content folder has one; the logo is drawn without words otherwise.</summary>
-    public static string? TitleFont { get; set; }
 
     public static IEnumerable<ArtJob> Jobs()
     {
@@ -257,7 +255,7 @@ internal static class StoryArt
         Style.Blob(c, roofs, new SKColor(0x2E, 0x30, 0x58), shade: false);
     }
 
-    /// <summary>The title screen: the cosy cage in soft light with Dez and Rui and a logo plate.</summary>
+    /// <summary>The title screen: the cosy cage in soft light with Dez and Rui, and the plate the game writes its title on.</summary>
     static void Title(SKCanvas c)
     {
         SceneryArt.Background(c, 0);
@@ -273,17 +271,6 @@ internal static class StoryArt
         Style.Blob(c, plate, Palette.Cream);
         using var inner = Style.Round(86, 206, 548, 168, 48);
         Style.Outline(c, inner, 3f, Palette.Alpha(Palette.Wood, 0xC0));
-        if (TitleFont != null && File.Exists(TitleFont))
-        {
-            using var tf = SKTypeface.FromFile(TitleFont);
-            using var font = new SKFont(tf ?? SKTypeface.Default, 96f);
-            using var path = font.GetTextPath("Cobberwick", new SKPoint(0, 0));
-            SKRect b = path.Bounds;
-            c.Save();
-            c.Translate(360 - b.MidX, 290 - b.MidY);
-            Style.Blob(c, path, Palette.Orange, lineScale: 1.6f);
-            c.Restore();
-        }
         for (int i = 0; i < 4; i++) Style.Sparkle(c, 100 + i * 170, 170 + (i % 2) * 240, 14, Palette.Yellow);
         Style.Heart(c, 620, 220, 22, Palette.Red);
     }
