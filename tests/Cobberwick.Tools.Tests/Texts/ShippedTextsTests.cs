@@ -6,7 +6,7 @@ namespace Cobberwick.Tools.Tests.Texts;
 
 public class ShippedTextsTests
 {
-    static string RepoRoot()
+    internal static string RepoRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {

@@ -1,0 +1,97 @@
+using System.Text.RegularExpressions;
+using Cobberwick.Content.Texts;
+using Cobberwick.Engine;
+
+namespace Cobberwick.Tools.Tests.Texts;
+
+/// <summary>
+/// Every English and Korean text fits its place on screen, measured with the game's own font and line breaking.
+/// A key that matches no place fails too, so a new key is given one.
+/// </summary>
+public class TextFitTests
+{
+    /// <summary>A place on screen: width (and height when it wraps) in UI units at a font size.</summary>
+    sealed record Place(string Name, float Width, float Height, float Size, bool Wraps, string? Pattern = null);
+
+    static readonly Place CellName = new("cell name", 300, 0, 28, false);
+    static readonly Place CellExplain = new("cell explanation", 420, 96, 24, true);
+
+    // Fixed keys, first match wins. Table keys: names are cell names, their _Explain texts cell explanations.
+    static readonly Place[] Places =
+    [
+        new("story line", 600, 120, 28, true, @"^(Event_|Tutorial_Farm_|Intro_\d)"),
+        new("status line", 600, 0, 32, false, @"^(GameStart_\d|Intro_TouchToStart|Cupon_Explain)$"),
+        new("goal hint", 460, 0, 28, false, @"^(Condition_Cell|Condition_Goal|Condition_Make_Friend)$"),
+        new("tooltip", 420, 100, 26, true, @"^Condition_"),
+        new("effect line", 520, 0, 26, false, @"_Effect$"),
+        new("popup body", 520, 200, 30, true,
+            @"(_Explain|_explain|_Explain_2)$|^(Notice|Farm_Harvest|LuckyBag_Explain|Cupon_Reward|Used_Cupon|Wrong_Cupon|Network_Check|Game_Load_Complet|Game_Save_DifferentID|Game_Save_Error|Push_\d_\d|NoFood_\d|NoWater_\d)$"),
+        new("button caption", 220, 0, 30, false,
+            @"^(Check|Cancel|Close|Buy|Purchased|Sale|Use|BeInUse|Show_AD|SetItem|Detail|Gacha_Drawing|Move|Like|Plant|Harvest|GiveWater|GivePoo|Give_Food|Give_Water|NoAD_Give_Food|NoAD_Give_Water|Regive_Food|Regive_Water|AD_Button|Arbeit_Start|Arbeit_End|Arbeit_Count|AuthorizePermission|SetUpPermission|Game_Save|RemainingTime|Price_Buy|Price_Now)$"),
+        new("cell name", 300, 0, 28, false, @"^(Promotion_\d|GDE_Currency_\w+)$"),
+        new("title", 520, 0, 40, false,
+            @"^(Quit|Option|AD_Exhaustion|Push_Title|NotEnoughCurrency|Story_Replay|Gacha_Costume|Sale_Chstume|RequestPermission|Cupon|Shop|Grow|Interior|Bowl|Environment|Pot|Poo|Lamp|Closet|Arbeit|Power_Station|Land|Landmark)$"),
+    ];
+
+    /// <summary>The widest values the callers pass (names are filled in from the table per language).</summary>
+    static readonly Dictionary<string, string[]> Arguments = new()
+    {
+        ["Condition_Cell"] = ["{name}", "200"],
+        ["Condition_Goal"] = ["{name}", "30"],
+        ["Farm_Harvest"] = ["23:59:59", "9999"],
+        ["RemainingTime"] = ["23", "59", "59"],
+        ["LuckyBag_Explain"] = ["{currency}", "999.99ab"],
+        ["Cupon_Reward"] = ["{currency}", "9999"],
+        ["Sale_Chstume_explain"] = ["9999"],
+        ["Arbeit_Count"] = ["9999"],
+        ["AD_Button"] = ["5"],
+    };
+
+    static readonly Regex Placeholder = new(@"\{(\d+)\}", RegexOptions.Compiled);
+
+    static TextTable Load(string language) => TextTable.Parse(language,
+        File.ReadAllBytes(Path.Combine(ShippedTextsTests.RepoRoot(), "content", "texts", language + ".tsv")));
+
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Korea")]
+    public void EveryTextFitsItsPlace(string language)
+    {
+        Assert.True(Fonts.Available, "the game's font is missing from the test output (Fonts/)");
+        var table = Load(language);
+        var dataKeys = DataKeys.FromSources(Path.Combine(ShippedTextsTests.RepoRoot(), "content", "tables"));
+        string Text(string key) => table.Entries.TryGetValue(key, out var e) ? e.Text : key;
+        // The longest animal name in costume 0 and the longest currency name stand in for name arguments.
+        string name = dataKeys.Keys.Where(k => Regex.IsMatch(k, @"^[A-Za-z]+_0$")).Select(Text).MaxBy(t => t.Length)!;
+        string currency = table.Entries.Keys.Where(k => k.StartsWith("GDE_Currency_")).Select(Text).MaxBy(t => t.Length)!;
+
+        var label = new SceneObject("measure").AddComponent<Label>();
+        var problems = new List<string>();
+        foreach (TextEntry entry in table.Entries.Values)
+        {
+            Place? place = dataKeys.ContainsKey(entry.Key)
+                ? (entry.Key.EndsWith("_Explain") ? CellExplain : CellName)
+                : Places.FirstOrDefault(p => Regex.IsMatch(entry.Key, p.Pattern!));
+            if (place == null)
+            {
+                problems.Add($"{entry.Key}: no place on screen is defined for it");
+                continue;
+            }
+            string[] args = Arguments.TryGetValue(entry.Key, out var a) ? a : ["9999"];
+            string text = Placeholder.Replace(entry.Text, m =>
+                args[int.Parse(m.Groups[1].Value) % args.Length].Replace("{name}", name).Replace("{currency}", currency));
+
+            label.Text = text;
+            label.FontSize = place.Size;
+            label.Width = place.Width;
+            label.Overflow = place.Wraps ? TextOverflow.Wrap : TextOverflow.None;
+            var size = label.TextSize;
+            float lineHeight = Fonts.Get(place.Size)!.LineHeight;
+            bool fits = size.X <= place.Width + 0.5f
+                && (place.Wraps ? size.Y <= place.Height + 0.5f : size.Y <= lineHeight * 1.5f);
+            if (!fits)
+                problems.Add($"{entry.Key} ({place.Name} {place.Width}x{(place.Wraps ? place.Height : lineHeight):0} at {place.Size}): {size.X:0}x{size.Y:0} \"{text.Replace("\n", "\\n")}\"");
+        }
+        Assert.True(problems.Count == 0, $"{language}: {problems.Count} text(s) do not fit:\n" + string.Join("\n", problems));
+    }
+}
