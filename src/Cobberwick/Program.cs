@@ -72,6 +72,7 @@ public static class Program
             GameScene.Build();
             if (script != null) new SceneObject("Script").AddComponent(script);
             WatchAllocations(rt);
+            if (Environment.GetEnvironmentVariable("COBBERWICK_PRELOAD") == "1") Preload(rt);
         }
 
         try
@@ -116,6 +117,24 @@ public static class Program
             else if (f == 300 + frames)
                 Log.Info($"allocations: {GC.GetAllocatedBytesForCurrentThread() - start} bytes over {frames} frames");
         };
+    }
+
+    /// <summary>With COBBERWICK_PRELOAD=1, loads every picture onto the GPU and logs the resident memory: the worst case.</summary>
+    static void Preload(Runtime rt)
+    {
+        var watch = Stopwatch.StartNew();
+        int n = Resources.PreloadAll((rt.Graphics as DesktopHost)?.Device);
+        Log.Info($"preload: {n} textures in {watch.ElapsedMilliseconds} ms; {ResidentMegabytes()} MB resident");
+        rt.FrameEnded += () =>
+        {
+            if (rt.Time.FrameCount == 120) Log.Info($"preload: {ResidentMegabytes()} MB resident after 120 frames");
+        };
+    }
+
+    static long ResidentMegabytes()
+    {
+        using var p = Process.GetCurrentProcess();
+        return p.WorkingSet64 / (1024 * 1024);
     }
 
     static bool IsNoDisplay(Exception e) =>

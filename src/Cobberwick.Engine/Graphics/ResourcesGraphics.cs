@@ -107,4 +107,22 @@ public static partial class Resources
         }
         return dropped;
     }
+
+    /// <summary>
+    /// Loads every picture under the root and, given a device, makes its GPU copy: the worst case of memory, for
+    /// measuring. Returns the number of textures loaded.
+    /// </summary>
+    public static int PreloadAll(Microsoft.Xna.Framework.Graphics.GraphicsDevice? device)
+    {
+        int count = 0;
+        foreach (string file in Directory.EnumerateFiles(Root, "*.png", SearchOption.AllDirectories))
+        {
+            string rel = Path.GetRelativePath(Root, file).Replace('\\', '/')[..^4];
+            var t = LoadTexture(rel);
+            if (t == null) continue;
+            if (device != null) t.Gpu(device);
+            count++;
+        }
+        return count;
+    }
 }

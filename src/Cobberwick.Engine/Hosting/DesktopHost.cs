@@ -47,6 +47,9 @@ public sealed class DesktopHost : Game, IGraphicsHost
         if (options.Title.Length > 0) Window.Title = options.Title;
     }
 
+    /// <summary>The graphics device, for tools and diagnostics that make GPU copies ahead of drawing.</summary>
+    public GraphicsDevice Device => GraphicsDevice;
+
     public Letterbox View => new(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
 
     public bool IsFullScreen
