@@ -37,6 +37,9 @@ public static class LocalNotifications
         UpdateNextDue();
     }
 
+    /// <summary>The data folder the schedule lives in; none until configured.</summary>
+    public static string? Folder => _folder;
+
     public static IReadOnlyList<Scheduled> Pending => Items;
 
     /// <summary>Schedules a notification; one already scheduled under <paramref name="id"/> is replaced.</summary>
