@@ -85,7 +85,7 @@ public sealed partial class UserDataJSON
         void Check(UserDataMember member, bool decodes)
         {
             if (decodes) return;
-            Log.Warn($"Cloud document: {UserDataDocument.NameOf(member)} does not hold a value of its kind");
+            Log.Warn($"Cloud document: {UserDataDocument.NameOf(member)} does not hold a value of its kind ({StoredValue.LastError})");
             ok = false;
         }
         bool Empty(UserDataMember m) => d[m].Length == 0;

@@ -13,6 +13,7 @@ public sealed class StoreFixture : IDisposable
 {
     public StoreFixture(string? dataDir = null)
     {
+        _ownsDataDir = dataDir == null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "cobberwick-store-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         GameEnvironment.DataDir = DataDir;
@@ -22,6 +23,8 @@ public sealed class StoreFixture : IDisposable
         Data = LocalDataManager.instance;
         Data.StartUpFinished = () => StartedUp;
     }
+
+    readonly bool _ownsDataDir;
 
     public string DataDir { get; }
     public Runtime Runtime { get; }
@@ -38,6 +41,7 @@ public sealed class StoreFixture : IDisposable
 
     public void Dispose()
     {
+        if (!_ownsDataDir) return;
         try
         {
             Directory.Delete(DataDir, true);
