@@ -123,17 +123,17 @@ public sealed class GameManager : SceneSingleton<GameManager>
     IEnumerator CheckLogin()
     {
         _ = TimeManager.instance;
-        float waited = 0;
+        var time = Runtime.Current.Time;
+        double since = time.RealTimeSinceStartup; // platform answers come in real time, as callbacks are pumped
         while (!m_bLoginProcess)
         {
             // A sign-in that never answers must not hold the game at the title for ever.
-            if (waited >= SignInTimeoutSeconds)
+            if (time.RealTimeSinceStartup - since >= SignInTimeoutSeconds)
             {
                 Log.Warn($"Sign-in gave no answer within {SignInTimeoutSeconds:0} s; going on without it");
                 break;
             }
             yield return null;
-            waited += Runtime.Current.Time.UnscaledDeltaTime;
         }
         var cloud = AndroidSaveSystem.Instance;
         cloud.LoadFromCloud();

@@ -479,8 +479,8 @@ public sealed class LocalDataManager : SceneSingleton<LocalDataManager>
                 _sinceAutosave = 0;
                 if (CanSaveGame())
                 {
-                    SaveGame();
-                    Log.Info($"Autosave {FullSaves}");
+                    bool saved = SaveGame();
+                    Log.Info($"Autosave {FullSaves} {(saved ? "written" : "FAILED")}, save time {PauseTime:O}");
                     return;
                 }
             }
