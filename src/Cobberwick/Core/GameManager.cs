@@ -61,6 +61,7 @@ public sealed class GameManager : SceneSingleton<GameManager>
     public void Game_Init()
     {
         GameServices.Configure(enableSavedGames: true);
+        GameServices.UseDataFolder(GameEnvironment.DataDir);
         GameServices.Authenticate(result =>
         {
             Log.Info($"Sign-in result : {result}");
@@ -116,14 +117,101 @@ public sealed class GameManager : SceneSingleton<GameManager>
         yield return null;
     }
 
+    /// <summary>How long start-up waits for the sign-in answer before going on without it.</summary>
+    internal static float SignInTimeoutSeconds = 30f;
+
     IEnumerator CheckLogin()
     {
-        while (!m_bLoginProcess) yield return null;
-        // The cloud load and the data version check come with the save system.
+        _ = TimeManager.instance;
+        var time = Runtime.Current.Time;
+        double since = time.RealTimeSinceStartup; // platform answers come in real time, as callbacks are pumped
+        while (!m_bLoginProcess)
+        {
+            // A sign-in that never answers must not hold the game at the title for ever.
+            if (time.RealTimeSinceStartup - since >= SignInTimeoutSeconds)
+            {
+                Log.Warn($"Sign-in gave no answer within {SignInTimeoutSeconds:0} s; going on without it");
+                break;
+            }
+            yield return null;
+        }
+        var cloud = AndroidSaveSystem.Instance;
+        cloud.LoadFromCloud();
         LocalDataManager.instance.CheckGameVersion();
         yield return null;
+        while (true)
+        {
+            if (cloud.IsFailed)
+            {
+                yield return null;
+                yield return null;
+                yield break;
+            }
+            if (cloud.IsLoaded)
+            {
+                intro?.SetStepString(UIManager.Localize("GameStart_4"));
+                // Progress of this device always wins; the cloud copy only fills an empty store.
+                if (LocalDataManager.instance.Electricity_Get().Length == 0)
+                {
+                    cloud.CloudToLocal();
+                    yield return null;
+                }
+                yield break;
+            }
+            yield return null;
+        }
+    }
+
+    /// <summary>Uploads the current progress; <paramref name="_Callback"/> runs when the upload has ended, before the result box.</summary>
+    public void CloudSaveProcess(Action? _Callback)
+    {
+        saveCallback = _Callback;
+        if (!m_bGameLoginSuccess)
+        {
+            Game_Init();
+            SaveResult(CloudSaveStatus.Error);
+            return;
+        }
+        StartStep(CloudSave());
+    }
+
+    IEnumerator CloudSave()
+    {
+        var cloud = AndroidSaveSystem.Instance;
+        cloud.LoadFromCloud();
         yield return null;
         yield return null;
+        while (true)
+        {
+            if (cloud.IsFailed)
+            {
+                yield return null;
+                if (cloud.IsNoData) cloud.SaveToCloud(SaveResult);
+                else SaveResult(CloudSaveStatus.Error);
+                yield break;
+            }
+            if (cloud.IsLoaded)
+            {
+                cloud.SaveToCloud(SaveResult);
+                yield break;
+            }
+            yield return null;
+        }
+    }
+
+    /// <summary>Ends an upload: runs the waiting callback once, then tells the player how it went.</summary>
+    public void SaveResult(CloudSaveStatus status)
+    {
+        var callback = saveCallback;
+        saveCallback = null;
+        callback?.Invoke();
+        string key = status switch
+        {
+            CloudSaveStatus.SaveComplete => "Game_Load_Complet",
+            CloudSaveStatus.ErrorID => "Game_Save_DifferentID",
+            _ => "Game_Save_Error",
+        };
+        UIManager.instance.TryOpenPopUp(PopUpBtnType.OneBtn, UIManager.Localize("Option"), UIManager.Localize(key), null, CurrencyDataType.None, 0, 0);
     }
 
     IEnumerator CreateStaticData()
@@ -149,7 +237,7 @@ public sealed class GameManager : SceneSingleton<GameManager>
     }
 
     /// <summary>Re-schedules the reminders.</summary>
-    public void LocalPushSetting() { }
+    public void LocalPushSetting() => Reminders.LocalPushSetting();
 
     public void OnEventGameStart()
     {

@@ -6,7 +6,7 @@ namespace Cobberwick.Save;
 /// Builds and applies the cloud document. The store side is passed in: the caller fills the document from the
 /// local store for an upload and receives each member, in document order, when a loaded document is applied.
 /// </summary>
-public sealed class UserDataJSON
+public sealed partial class UserDataJSON
 {
     /// <summary>The document last read from the slot, or none.</summary>
     public UserDataDocument? root_Load;

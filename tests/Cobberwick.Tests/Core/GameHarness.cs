@@ -2,6 +2,7 @@ using Cobberwick.Core;
 using Cobberwick.Engine;
 using Cobberwick.Platform;
 using Cobberwick.Data;
+using Cobberwick.Save;
 
 namespace Cobberwick.Tests.Core;
 
@@ -18,6 +19,12 @@ public sealed class GameHarness : IDisposable
         MainThread.Clear();
         GameServices.SignInDelay = 0;
         GameServices.FailSignIn = signInFails;
+        GameServices.SavedGameDelay = 0;
+        GameServices.SavedGameFault = null;
+        GameServices.SavedGamesSilent = false;
+        AndroidSaveSystem.ResetInstance();
+        ProgressHooks.Reset();
+        LocalNotifications.ShowOnDesktop = false;
         GameData.ResetInstance();
         Runtime = Runtime.Reset();
         Runtime.Clock = Clock;
@@ -43,6 +50,14 @@ public sealed class GameHarness : IDisposable
             Frames();
         }
         throw new Xunit.Sdk.XunitException($"condition not reached in {limit} frames");
+    }
+
+    /// <summary>Runs start-up and lets the player in, up to the point where the game saves.</summary>
+    public void StartPlaying()
+    {
+        RunUntil(() => Manager.intro != null && Manager.intro.CanStart());
+        Key(Microsoft.Xna.Framework.Input.Keys.Escape);
+        RunUntil(() => Manager.OnGame(), 200);
     }
 
     public void Key(Microsoft.Xna.Framework.Input.Keys key)

@@ -1,0 +1,228 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Cobberwick.Core;
+using Cobberwick.Economy;
+using Cobberwick.Engine;
+using Cobberwick.Farm;
+using Cobberwick.Save;
+
+namespace Cobberwick.Tools;
+
+/// <summary>Looks into and moves the local progress store.</summary>
+public sealed class SaveCommand : IToolCommand
+{
+    const string ExportMagic = "cobberwick-progress";
+
+    public string Name => "save";
+
+    public string Usage =>
+        "save dump [--data-dir DIR]           print every stored key, decoded, as JSON\n" +
+        "save export FILE [--data-dir DIR]    write the progress to FILE as one text file\n" +
+        "save import FILE [--data-dir DIR]    check FILE whole, back up the current progress, then replace it";
+
+    static readonly JsonSerializerOptions Pretty = new() { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    public int Run(string[] args)
+    {
+        if (args.Length == 0) return BadCall("missing subcommand");
+        string? dataDir = null;
+        var rest = new List<string>();
+        for (int i = 1; i < args.Length; i++)
+        {
+            if (args[i] == "--data-dir")
+            {
+                if (i + 1 >= args.Length) return BadCall("--data-dir needs a folder");
+                dataDir = args[++i];
+            }
+            else if (args[i].StartsWith("--", StringComparison.Ordinal)) return BadCall($"unknown option '{args[i]}'");
+            else rest.Add(args[i]);
+        }
+        GameEnvironment.DataDir = dataDir ?? GameEnvironment.DefaultDataDir();
+        Log.Echo = args[0] != "dump"; // the dump's output is the JSON alone
+        return args[0] switch
+        {
+            "dump" when rest.Count == 0 => Dump(),
+            "export" when rest.Count == 1 => Export(rest[0]),
+            "import" when rest.Count == 1 => Import(rest[0]),
+            "dump" or "export" or "import" => BadCall($"wrong arguments for '{args[0]}'"),
+            _ => BadCall($"unknown subcommand '{args[0]}'"),
+        };
+    }
+
+    int BadCall(string message)
+    {
+        Console.Error.WriteLine($"save: {message}\nusage:\n  {Usage.Replace("\n", "\n  ")}");
+        return 2;
+    }
+
+    static string StorePath => Path.Combine(GameEnvironment.DataDir, LocalDataManager.StoreFileName);
+
+    static PreferenceStore? OpenExisting()
+    {
+        if (!File.Exists(StorePath) && !File.Exists(StorePath + ".bak"))
+        {
+            Console.Error.WriteLine($"save: no progress store in {GameEnvironment.DataDir}");
+            return null;
+        }
+        return PreferenceStore.Open(StorePath);
+    }
+
+    int Dump()
+    {
+        var store = OpenExisting();
+        if (store == null) return 1;
+        var root = new JsonObject { ["file"] = store.FilePath, ["loadedFrom"] = store.LoadedFrom.ToString() };
+        var keys = new JsonObject();
+        foreach (LocalDataManager.Key key in Enum.GetValues<LocalDataManager.Key>())
+        {
+            string name = LocalDataManager.KeyName(key);
+            if (!store.HasKey(name)) continue;
+            keys[name] = Decode(store, key, name);
+        }
+        root["keys"] = keys;
+        Console.WriteLine(root.ToJsonString(Pretty));
+        return 0;
+    }
+
+    static JsonNode? Decode(PreferenceStore store, LocalDataManager.Key key, string name)
+    {
+        switch (key)
+        {
+            case LocalDataManager.Key.Key_Language:
+            case LocalDataManager.Key.Key_RemainPooCount:
+                return store.GetInt(name);
+            case LocalDataManager.Key.Key_BGMVolume:
+                return store.GetFloat(name);
+        }
+        string text = store.GetString(name);
+        if (text.Length == 0) return "";
+        object? value = key switch
+        {
+            LocalDataManager.Key.Key_Electricity => store.GetString("Key_IsLong").Length > 0 && StoredValue.TryDecodeULongList(text, out var u) ? u
+                : StoredValue.TryDecodeLongList(text, out var l) ? l : null,
+            LocalDataManager.Key.Key_SaveTime or LocalDataManager.Key.Key_DailyReward or LocalDataManager.Key.Key_CloudSaveTime =>
+                StoredValue.TryDecodeDateTime(text, out var t) ? t.ToString("o") : null,
+            LocalDataManager.Key.key_MouseInfo => StoredValue.TryDecodeList(text, out List<MouseData> v) ? v : null,
+            LocalDataManager.Key.key_Costume_Mouse => StoredValue.TryDecodeList(text, out List<MouseCostumeData> v) ? v : null,
+            LocalDataManager.Key.key_Costume_Interior => StoredValue.TryDecodeList(text, out List<InteriorCostumeData> v) ? v : null,
+            LocalDataManager.Key.Key_InteriorInfo => StoredValue.TryDecodeList(text, out List<InteriorData> v) ? v : null,
+            LocalDataManager.Key.Key_PlantsInfo => StoredValue.TryDecodeList(text, out List<PlantData> v) ? v : null,
+            LocalDataManager.Key.Key_StockBought => StoredValue.TryDecodeList(text, out List<StockBoughtData> v) ? v : null,
+            LocalDataManager.Key.Key_PowerPlantBought => StoredValue.TryDecodeList(text, out List<PowerPlantBoughtData> v) ? v : null,
+            LocalDataManager.Key.Key_Arbeit => StoredValue.TryDecodeList(text, out List<ArbeitData> v) ? v : null,
+            LocalDataManager.Key.Key_ShopEtc_PurchaseInfo => StoredValue.TryDecodeList(text, out List<ShopEtcData> v) ? v : null,
+            LocalDataManager.Key.Key_Costume_Farm_Interior => StoredValue.TryDecodeList(text, out List<FarmInteriorCostumeData> v) ? v : null,
+            LocalDataManager.Key.Key_Cupon => StoredValue.TryDecodeStringList(text, out var v) ? v : null,
+            LocalDataManager.Key.Key_Event => StoredValue.TryDecodeBoolArray(text, out var v) ? v : null,
+            LocalDataManager.Key.Key_Option => StoredValue.TryDecodeIntArray(text, out var v) ? v : null,
+            LocalDataManager.Key.Key_FoodBuffInfo => StoredValue.TryDecodeBuffInfo(text, out var v) ? v : null,
+            LocalDataManager.Key.Key_MiniGame_StrollScore => StoredValue.TryDecodeInt32(text, out int v) ? v : null,
+            LocalDataManager.Key.Key_Currency_SunSeed or LocalDataManager.Key.Key_Currency_Poo or LocalDataManager.Key.Key_Currency_Sprout =>
+                StoredValue.TryDecodeUInt64(text, out ulong v) ? v : null,
+            _ => text,
+        };
+        if (value == null) return new JsonObject { ["undecodable"] = StoredValue.LastError, ["text"] = text };
+        return JsonSerializer.SerializeToNode(value, value.GetType(), new JsonSerializerOptions { IncludeFields = true });
+    }
+
+    int Export(string file)
+    {
+        var store = OpenExisting();
+        if (store == null) return 1;
+        var keys = new JsonObject();
+        foreach (string name in Enum.GetNames<LocalDataManager.Key>())
+        {
+            if (!store.HasKey(name)) continue;
+            keys[name] = name switch
+            {
+                "Key_Language" or "Key_RemainPooCount" => new JsonObject { ["int"] = store.GetInt(name) },
+                "Key_BGMVolume" => new JsonObject { ["float"] = store.GetFloat(name) },
+                _ => new JsonObject { ["text"] = store.GetString(name) },
+            };
+        }
+        var root = new JsonObject { ["format"] = ExportMagic, ["version"] = 1, ["keys"] = keys };
+        File.WriteAllText(file, root.ToJsonString(Pretty));
+        Console.WriteLine($"exported {keys.Count} keys to {file}");
+        return 0;
+    }
+
+    int Import(string file)
+    {
+        if (!File.Exists(file))
+        {
+            Console.Error.WriteLine($"save: {file} not found");
+            return 1;
+        }
+        // Everything is checked before anything is touched.
+        var values = new List<(string Key, JsonObject Value)>();
+        try
+        {
+            var root = JsonNode.Parse(File.ReadAllText(file)) as JsonObject ?? throw new JsonException("not a JSON object");
+            if ((string?)root["format"] != ExportMagic || (int?)root["version"] != 1) throw new JsonException("not a progress export of version 1");
+            var keys = root["keys"] as JsonObject ?? throw new JsonException("no keys");
+            var known = new HashSet<string>(Enum.GetNames<LocalDataManager.Key>(), StringComparer.Ordinal);
+            foreach (var (name, node) in keys)
+            {
+                if (!known.Contains(name)) throw new JsonException($"unknown key {name}");
+                if (node is not JsonObject v || v.Count != 1) throw new JsonException($"{name}: expected one of int, float, text");
+                values.Add((name, v));
+            }
+            var probe = PreferenceStore.Open(Path.Combine(Path.GetTempPath(), "cobberwick-import-" + Guid.NewGuid().ToString("N")));
+            Fill(probe, values);
+            if (!CloudCheck(probe)) throw new JsonException("a stored value does not decode (see the warning above)");
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException)
+        {
+            Console.Error.WriteLine($"save: {file} refused: {e.Message}");
+            return 1;
+        }
+
+        var store = PreferenceStore.Open(StorePath);
+        if (File.Exists(StorePath))
+        {
+            string backup = StorePath + ".before-import-" + DateTime.Now.ToString("yyyyMMdd-HHmmss");
+            File.Copy(StorePath, backup);
+            Console.WriteLine($"previous progress kept as {backup}");
+        }
+        store.DeleteAll();
+        Fill(store, values);
+        if (!store.Save())
+        {
+            Console.Error.WriteLine("save: the progress store could not be written");
+            return 1;
+        }
+        Console.WriteLine($"imported {values.Count} keys into {store.FilePath}");
+        return 0;
+    }
+
+    static void Fill(PreferenceStore store, List<(string Key, JsonObject Value)> values)
+    {
+        foreach (var (key, v) in values)
+        {
+            var (kind, node) = v.First();
+            switch (kind)
+            {
+                case "int": store.SetInt(key, node!.GetValue<int>()); break;
+                case "float": store.SetFloat(key, node!.GetValue<float>()); break;
+                case "text": store.SetString(key, node!.GetValue<string>()); break;
+                default: throw new JsonException($"{key}: unknown kind {kind}");
+            }
+        }
+    }
+
+    /// <summary>Every object value decodes: the same check a cloud document gets, plus the keys that stay local.</summary>
+    static bool CloudCheck(PreferenceStore store)
+    {
+        var doc = new UserDataDocument();
+        foreach (UserDataMember m in Enum.GetValues<UserDataMember>())
+            if (m != UserDataMember.userId) doc[m] = store.GetString(UserDataDocument.NameOf(m));
+        if (!UserDataJSON.IsApplicable(doc)) return false;
+        bool Ok(string key, Func<string, bool> decode) => store.GetString(key).Length == 0 || decode(store.GetString(key));
+        return Ok("Key_SaveTime", t => StoredValue.TryDecodeDateTime(t, out _))
+            && Ok("Key_InteriorInfo", t => StoredValue.TryDecodeList(t, out List<InteriorData> _))
+            && Ok("Key_FoodBuffInfo", t => StoredValue.TryDecodeBuffInfo(t, out _))
+            && Ok("Key_Option", t => StoredValue.TryDecodeIntArray(t, out _))
+            && Ok("Key_MiniGame_StrollScore", t => StoredValue.TryDecodeInt32(t, out _));
+    }
+}
