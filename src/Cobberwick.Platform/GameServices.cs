@@ -10,7 +10,7 @@ namespace Cobberwick.Platform;
 public static class GameServices
 {
     /// <summary>Seconds before sign-in answers.</summary>
-    public static double SignInDelay { get; set; } = 0.3;
+    public static double SignInDelay { get; set; } = 0.15;
 
     /// <summary>When true every sign-in fails (set by COBBERWICK_SIGNIN=fail or by tests).</summary>
     public static bool FailSignIn { get; set; } = string.Equals(Environment.GetEnvironmentVariable("COBBERWICK_SIGNIN"), "fail", StringComparison.OrdinalIgnoreCase);
@@ -54,7 +54,7 @@ public static class GameServices
     const string PlayerIdFile = "player-id";
 
     /// <summary>Seconds before a saved-game request answers.</summary>
-    public static double SavedGameDelay { get; set; } = 0.2;
+    public static double SavedGameDelay { get; set; } = 0.05;
 
     /// <summary>Tests: a status to fail a request with ("open", "read", "commit"), or null to let it run.</summary>
     public static Func<string, SavedGameRequestStatus?>? SavedGameFault { get; set; }
