@@ -89,8 +89,10 @@ public sealed partial class GameData
         if (gInstance == null)
         {
             // Stored before loading, so a lookup made while loading finds this instance instead of making another.
+            var watch = System.Diagnostics.Stopwatch.StartNew();
             gInstance = new GameData();
             gInstance.InitDBData();
+            Log.Info($"Game data: tables loaded and regrouped in {watch.Elapsed.TotalMilliseconds:F1} ms");
         }
         return gInstance;
     }
