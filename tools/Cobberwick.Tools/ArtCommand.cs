@@ -100,7 +100,10 @@ public sealed class ArtCommand : IToolCommand
 /// <summary>Every generated picture in a labelled grid; atlas sequences ("Walk_1".."Walk_4") as one strip.</summary>
 internal static class ContactSheet
 {
-    sealed record Block(string Label, List<(SKBitmap Source, SKRectI Rect)> Images, float Scale);
+    /// <summary>A picture part and the box it is shown in (its logical box for a trimmed atlas frame).</summary>
+    sealed record Cell(SKBitmap Source, SKRectI Rect, int BoxW, int BoxH, int Ox, int Oy);
+
+    sealed record Block(string Label, List<Cell> Images, float Scale);
 
     public static int Write(string root, string outFile, string? filter, float scale, int width)
     {
@@ -120,23 +123,26 @@ internal static class ContactSheet
                 float s = Math.Min(scale, 360f * scale / Math.Max(bmp.Width, bmp.Height) * 1.6f);
                 s = Math.Min(s, scale);
                 if (bmp.Width > 400) s = 360f * scale / Math.Max(bmp.Width, bmp.Height);
-                blocks.Add(new Block(rel, [(bmp, new SKRectI(0, 0, bmp.Width, bmp.Height))], s));
+                blocks.Add(new Block(rel, [new Cell(bmp, new SKRectI(0, 0, bmp.Width, bmp.Height), bmp.Width, bmp.Height, 0, 0)], s));
                 continue;
             }
             using var doc = JsonDocument.Parse(File.ReadAllText(json));
-            var strips = new List<(string Stem, List<(SKBitmap, SKRectI)> Frames)>();
+            var strips = new List<(string Stem, List<Cell> Frames)>();
             bool mouse = rel.Contains("MouseAtlas", StringComparison.Ordinal);
             foreach (JsonElement sp in doc.RootElement.GetProperty("sprites").EnumerateArray())
             {
                 string name = sp.GetProperty("name").GetString()!;
                 int x = sp.GetProperty("x").GetInt32(), y = sp.GetProperty("y").GetInt32();
                 var rect = new SKRectI(x, y, x + sp.GetProperty("w").GetInt32(), y + sp.GetProperty("h").GetInt32());
+                var cell = sp.TryGetProperty("ow", out var ow)
+                    ? new Cell(bmp, rect, ow.GetInt32(), sp.GetProperty("oh").GetInt32(), sp.GetProperty("ox").GetInt32(), sp.GetProperty("oy").GetInt32())
+                    : new Cell(bmp, rect, rect.Width, rect.Height, 0, 0);
                 string label = rel[(rel.LastIndexOf('/') + 1)..] + " " + name;
                 if (filter != null && !label.Contains(filter, StringComparison.OrdinalIgnoreCase) && !rel.Contains(filter, StringComparison.OrdinalIgnoreCase)) continue;
                 int us = name.LastIndexOf('_');
                 string stem = mouse && us > 0 && int.TryParse(name[(us + 1)..], out _) ? name[..us] : name;
-                if (strips.Count > 0 && strips[^1].Stem == stem && mouse) strips[^1].Frames.Add((bmp, rect));
-                else strips.Add((stem, [(bmp, rect)]));
+                if (strips.Count > 0 && strips[^1].Stem == stem && mouse) strips[^1].Frames.Add(cell);
+                else strips.Add((stem, [cell]));
             }
             string atlasName = rel[(rel.LastIndexOf('/') + 1)..];
             foreach (var (stem, frames) in strips)
@@ -150,7 +156,7 @@ internal static class ContactSheet
         float cx = pad, cy = pad, rowH = 0;
         foreach (Block b in blocks)
         {
-            float bw = b.Images.Sum(i => i.Rect.Width * b.Scale + 2), bh = b.Images.Max(i => i.Rect.Height * b.Scale) + labelH;
+            float bw = b.Images.Sum(i => i.BoxW * b.Scale + 2), bh = b.Images.Max(i => i.BoxH * b.Scale) + labelH;
             bw = Math.Max(bw, 90);
             if (cx + bw > width - pad && cx > pad) { cx = pad; cy += rowH + pad; rowH = 0; }
             placed.Add((b, cx, cy));
@@ -169,17 +175,18 @@ internal static class ContactSheet
         foreach (var (b, x0, y0) in placed)
         {
             float x = x0;
-            foreach (var (src, rect) in b.Images)
+            foreach (var (src, rect, boxW, boxH, ox, oy) in b.Images)
             {
-                var dst = new SKRect(x, y0, x + rect.Width * b.Scale, y0 + rect.Height * b.Scale);
+                var dst = new SKRect(x, y0, x + boxW * b.Scale, y0 + boxH * b.Scale);
                 for (float yy = dst.Top; yy < dst.Bottom; yy += 8)
                     for (float xx = dst.Left + ((int)((yy - dst.Top) / 8) % 2) * 8; xx < dst.Right; xx += 16)
                         c.DrawRect(new SKRect(xx, yy, Math.Min(xx + 8, dst.Right), Math.Min(yy + 8, dst.Bottom)), checkA);
                 using var img = SKImage.FromBitmap(src);
-                c.DrawImage(img, new SKRect(rect.Left, rect.Top, rect.Right, rect.Bottom), dst, sampling);
+                var at = new SKRect(x + ox * b.Scale, y0 + oy * b.Scale, x + (ox + rect.Width) * b.Scale, y0 + (oy + rect.Height) * b.Scale);
+                c.DrawImage(img, new SKRect(rect.Left, rect.Top, rect.Right, rect.Bottom), at, sampling);
                 x = dst.Right + 2;
             }
-            float ih = b.Images.Max(i => i.Rect.Height * b.Scale);
+            float ih = b.Images.Max(i => i.BoxH * b.Scale);
             c.DrawText(b.Label, x0, y0 + ih + 14, SKTextAlign.Left, font, text);
         }
         using (SKImage snap = surface.Snapshot())

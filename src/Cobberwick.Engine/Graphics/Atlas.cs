@@ -3,25 +3,43 @@ using Microsoft.Xna.Framework;
 
 namespace Cobberwick.Engine;
 
-/// <summary>A named rectangle of an atlas texture, with its pivot (fractions, y down) and a 9-slice border.</summary>
+/// <summary>
+/// A named rectangle of an atlas texture, with its pivot (fractions, y down) and a 9-slice border. A trimmed frame
+/// keeps only its opaque part in the atlas; <see cref="Width"/> × <see cref="Height"/> is the box it was drawn in
+/// and <see cref="Offset"/> where the kept part sits in that box (pixels, y down), so every frame of a sequence
+/// lines up in the same box.
+/// </summary>
 public sealed class SpriteFrame
 {
     public SpriteFrame(string name, Texture texture, Rectangle source, Vector2 pivot, Thickness border = default)
+        : this(name, texture, source, pivot, border, new Point(source.Width, source.Height), Point.Zero)
+    {
+    }
+
+    public SpriteFrame(string name, Texture texture, Rectangle source, Vector2 pivot, Thickness border, Point logicalSize, Point offset)
     {
         Name = name;
         Texture = texture;
         Source = source;
         Pivot = pivot;
         Border = border;
+        LogicalSize = logicalSize;
+        Offset = offset;
     }
 
     public string Name { get; }
     public Texture Texture { get; }
+    /// <summary>The pixels kept in the atlas (the whole frame unless trimmed).</summary>
     public Rectangle Source { get; }
     public Vector2 Pivot { get; }
     public Thickness Border { get; }
-    public int Width => Source.Width;
-    public int Height => Source.Height;
+    /// <summary>The frame's own size before trimming.</summary>
+    public Point LogicalSize { get; }
+    /// <summary>Top-left of <see cref="Source"/> within the logical box, y down.</summary>
+    public Point Offset { get; }
+    public bool IsTrimmed => Offset != Point.Zero || LogicalSize.X != Source.Width || LogicalSize.Y != Source.Height;
+    public int Width => LogicalSize.X;
+    public int Height => LogicalSize.Y;
 }
 
 /// <summary>Border sizes in pixels (9-slice sprites).</summary>
@@ -49,7 +67,8 @@ public sealed class Atlas
 
     /// <summary>
     /// Parses the sprite list: {"sprites":[{"name":"Walk_1","x":0,"y":0,"w":96,"h":96,"px":0.5,"py":0.5,
-    /// "border":[l,t,r,b]}]}. A bad list gives none and a log line naming the file.
+    /// "border":[l,t,r,b]}]}. A trimmed sprite adds its logical box and the kept part's place in it:
+    /// "ow","oh","ox","oy". A bad list gives none and a log line naming the file.
     /// </summary>
     internal static Atlas? Parse(string name, Texture texture, string json, string fileForLog)
     {
@@ -68,7 +87,17 @@ public sealed class Atlas
                 Thickness border = default;
                 if (e.TryGetProperty("border", out var b) && b.GetArrayLength() == 4)
                     border = new Thickness(b[0].GetInt32(), b[1].GetInt32(), b[2].GetInt32(), b[3].GetInt32());
-                atlas._sprites[sprite] = new SpriteFrame(sprite, texture, rect, new Vector2(px, py), border);
+                Point logical = new(rect.Width, rect.Height), offset = Point.Zero;
+                if (e.TryGetProperty("ow", out var ow))
+                {
+                    logical = new Point(ow.GetInt32(), e.GetProperty("oh").GetInt32());
+                    offset = new Point(e.GetProperty("ox").GetInt32(), e.GetProperty("oy").GetInt32());
+                    if (offset.X < 0 || offset.Y < 0 || (long)offset.X + rect.Width > logical.X || (long)offset.Y + rect.Height > logical.Y)
+                        throw new FormatException($"sprite {sprite} does not fit in its {logical.X}x{logical.Y} box at ({offset.X}, {offset.Y})");
+                    if (!border.IsZero && (offset != Point.Zero || logical != new Point(rect.Width, rect.Height)))
+                        throw new FormatException($"sprite {sprite} is both trimmed and sliced");
+                }
+                atlas._sprites[sprite] = new SpriteFrame(sprite, texture, rect, new Vector2(px, py), border, logical, offset);
             }
         }
         catch (Exception e) when (e is JsonException or FormatException or KeyNotFoundException or InvalidOperationException)

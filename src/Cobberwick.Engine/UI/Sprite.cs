@@ -61,7 +61,7 @@ public sealed class Sprite : Widget
         }
     }
 
-    /// <summary>Sets the size to the sprite's own size in pixels.</summary>
+    /// <summary>Sets the size to the sprite's own size in pixels (its size before trimming).</summary>
     public void MakePixelPerfect()
     {
         var f = Frame;
@@ -77,22 +77,43 @@ public sealed class Sprite : Widget
         var color = Color * FinalAlpha;
         if (color.A == 0) return;
         var r = LocalRect;
-        switch (Type)
+        if (Type == SpriteType.Sliced && !f.Border.IsZero)
         {
-            case SpriteType.Sliced when !f.Border.IsZero:
-                DrawSliced(ctx, f, r, color);
-                break;
-            case SpriteType.FilledHorizontal:
-                float amount = Math.Clamp(FillAmount, 0f, 1f);
-                if (amount <= 0) return;
-                var src = f.Source;
-                int w = Math.Max(1, (int)MathF.Round(src.Width * amount));
-                ctx.DrawQuad(f.Texture, new Rectangle(src.X, src.Y, w, src.Height), Owner, new RectangleF(r.X, r.Y, r.Width * amount, r.Height), color, FlipX);
-                break;
-            default:
-                ctx.DrawQuad(f.Texture, f.Source, Owner, r, color, FlipX);
-                break;
+            DrawSliced(ctx, f, r, color);
+            return;
         }
+        float amount = Type == SpriteType.FilledHorizontal ? FillAmount : 1f;
+        if (Placement(f, r, amount, FlipX, out var src, out var dst))
+            ctx.DrawQuad(f.Texture, src, Owner, dst, color, FlipX);
+    }
+
+    /// <summary>
+    /// Where the kept pixels of a frame land in the widget's rectangle: the logical box is stretched over the
+    /// rectangle and the trimmed part keeps its place in it. <paramref name="fill"/> below 1 cuts the logical box
+    /// from the right. False when nothing is left to draw.
+    /// </summary>
+    internal static bool Placement(SpriteFrame f, RectangleF r, float fill, bool flipX, out Rectangle src, out RectangleF dst)
+    {
+        src = f.Source;
+        dst = default;
+        float amount = Math.Clamp(fill, 0f, 1f);
+        if (amount <= 0 || f.Width <= 0 || f.Height <= 0) return false;
+        float kx = r.Width / f.Width, ky = r.Height / f.Height;
+        int left = f.Offset.X, width = src.Width;
+        if (amount < 1f)
+        {
+            // Cut in logical pixels, then keep what of the stored part lies left of the cut.
+            int cut = Math.Max(1, (int)MathF.Round(f.Width * amount));
+            width = Math.Min(width, cut - left);
+            if (width <= 0) return false;
+            src = new Rectangle(src.X, src.Y, width, src.Height);
+        }
+        // A mirrored sprite mirrors its trimmed part's place too, so the box stays where it was.
+        float x = flipX ? r.X + (f.Width - left - width) * kx : r.X + left * kx;
+        float top = r.Top - f.Offset.Y * ky;
+        float h = src.Height * ky;
+        dst = new RectangleF(x, top - h, width * kx, h);
+        return true;
     }
 
     void DrawSliced(DrawContext ctx, SpriteFrame f, RectangleF r, Color color)

@@ -114,6 +114,9 @@ public class ResourcesTests : IDisposable
     [InlineData("{\"sprites\":[{\"name\":\"a\",\"x\":0,\"y\":0,\"w\":8,\"h\":8,\"px\":\"left\"}]}")]
     [InlineData("{\"sprites\":[{\"name\":\"a\",\"x\":0,\"y\":0,\"w\":8,\"h\":8,\"border\":{}}]}")]
     [InlineData("{\"sprites\":[{\"name\":\"a\",\"x\":0,\"y\":0,\"w\":8,\"h\":99999999999}]}")]
+    [InlineData("{\"sprites\":[{\"name\":\"a\",\"x\":0,\"y\":0,\"w\":8,\"h\":8,\"ow\":10,\"oh\":10,\"ox\":4,\"oy\":0}]}")]
+    [InlineData("{\"sprites\":[{\"name\":\"a\",\"x\":0,\"y\":0,\"w\":8,\"h\":8,\"ow\":10,\"oh\":10}]}")]
+    [InlineData("{\"sprites\":[{\"name\":\"a\",\"x\":0,\"y\":0,\"w\":8,\"h\":8,\"ow\":9,\"oh\":9,\"ox\":1,\"oy\":1,\"border\":[2,2,2,2]}]}")]
     public void Malformed_atlas_list_is_refused_with_a_log_line(string json)
     {
         Write("Atlas/Bad.png", PngHeader(64, 64));

@@ -16,8 +16,12 @@ public class ArtOutputTests
 
     static string? Find(string path) => Resources.Resolve(path, Png);
 
-    static Dictionary<string, SKRectI> ReadAtlas(string path, out SKSizeI size)
+    static Dictionary<string, SKRectI> ReadAtlas(string path, out SKSizeI size) => ReadAtlas(path, out size, out _);
+
+    /// <summary>The sprites' rectangles in the picture and, per sprite, its kept part's place in its own box.</summary>
+    static Dictionary<string, SKRectI> ReadAtlas(string path, out SKSizeI size, out Dictionary<string, SKRectI> boxes)
     {
+        boxes = new Dictionary<string, SKRectI>(StringComparer.Ordinal);
         string png = Find(path) ?? throw new Xunit.Sdk.XunitException($"atlas picture missing: {path}");
         using (var codec = SKCodec.Create(png)) size = new SKSizeI(codec.Info.Width, codec.Info.Height);
         string json = Path.ChangeExtension(png, null) + ".atlas.json";
@@ -29,6 +33,10 @@ public class ArtOutputTests
             int x = e.GetProperty("x").GetInt32(), y = e.GetProperty("y").GetInt32();
             var rect = new SKRectI(x, y, x + e.GetProperty("w").GetInt32(), y + e.GetProperty("h").GetInt32());
             Assert.True(sprites.TryAdd(e.GetProperty("name").GetString()!, rect), $"{path}: sprite listed twice");
+            // Box as (ox, oy, ow, oh) so Size is the logical size.
+            boxes[e.GetProperty("name").GetString()!] = e.TryGetProperty("ow", out var ow)
+                ? SKRectI.Create(e.GetProperty("ox").GetInt32(), e.GetProperty("oy").GetInt32(), ow.GetInt32(), e.GetProperty("oh").GetInt32())
+                : SKRectI.Create(0, 0, rect.Width, rect.Height);
         }
         return sprites;
     }
@@ -80,18 +88,26 @@ public class ArtOutputTests
     {
         // A walk whose frames are identical would look frozen in the game.
         string png = Find(ArtManifest.MouseAtlasFolder + "Dez_0")!;
-        var sprites = ReadAtlas(ArtManifest.MouseAtlasFolder + "Dez_0", out _);
+        var sprites = ReadAtlas(ArtManifest.MouseAtlasFolder + "Dez_0", out _, out var boxes);
         using var bmp = SKBitmap.Decode(png);
         foreach (string seq in new[] { "Walk", "Run", "Sleep", "Eat" })
         {
             // Sequence names come from the animation table ("Dez_Walk" or "Walk"); frames are "{name}_{n}".
             string first = sprites.Keys.Single(k => k.EndsWith(seq + "_1", StringComparison.Ordinal) && !k.Contains("Floor" + seq, StringComparison.Ordinal));
             string stem = first[..^2];
-            SKRectI a = sprites[stem + "_1"], b = sprites[stem + "_2"];
+            var (a, boxA) = (sprites[stem + "_1"], boxes[stem + "_1"]);
+            var (b, boxB) = (sprites[stem + "_2"], boxes[stem + "_2"]);
+            Assert.Equal(boxA.Size, boxB.Size);
+            // Compare in the frame's own box: trimmed frames keep different parts of it.
+            SKColor At(SKRectI r, SKRectI box, int x, int y)
+            {
+                int sx = x - box.Left, sy = y - box.Top;
+                return sx < 0 || sy < 0 || sx >= r.Width || sy >= r.Height ? SKColors.Transparent : bmp.GetPixel(r.Left + sx, r.Top + sy);
+            }
             int differing = 0;
-            for (int y = 0; y < a.Height; y += 2)
-                for (int x = 0; x < a.Width; x += 2)
-                    if (bmp.GetPixel(a.Left + x, a.Top + y) != bmp.GetPixel(b.Left + x, b.Top + y)) differing++;
+            for (int y = 0; y < boxA.Height; y += 2)
+                for (int x = 0; x < boxA.Width; x += 2)
+                    if (At(a, boxA, x, y) != At(b, boxB, x, y)) differing++;
             Assert.True(differing > 40, $"{seq}_1 and {seq}_2 are almost the same picture ({differing} samples differ)");
         }
     }

@@ -116,8 +116,9 @@ internal sealed record AnimalSpec
         {
             Stem = "Rabbit", Fur = new(0xFF, 0xFA, 0xF4), Belly = new(0xFF, 0xFF, 0xFF), EarSize = 1.0f,
             Ears = EarKind.Long, Tail = TailKind.Pom, Marking = Marking.Patches, Mark = new(0xC8, 0x9E, 0x7A),
-            Mark2 = new(0xC8, 0x9E, 0x7A), BodyW = 40, BodyH = 30, HeadR = 24, LegLen = 6, Frame = 212,
-            Scale = 1.37f, Whiskers = true,
+            // Drawn smaller than its build suggests: with the ears up it would stand well above the others.
+            Mark2 = new(0xC8, 0x9E, 0x7A), BodyW = 40, BodyH = 30, HeadR = 24, LegLen = 6, Frame = 180,
+            Scale = 1.16f, Whiskers = true,
         },
         ["Rat"] = new()
         {

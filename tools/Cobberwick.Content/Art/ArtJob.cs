@@ -12,4 +12,5 @@ internal abstract record ArtJob(string Path);
 
 internal sealed record TextureJob(string Path, int W, int H, Painter Paint) : ArtJob(Path);
 
-internal sealed record AtlasJob(string Path, IReadOnlyList<SpriteJob> Sprites) : ArtJob(Path);
+/// <summary>With <paramref name="Trim"/> each sprite keeps only its opaque part, placed in its box by the atlas list.</summary>
+internal sealed record AtlasJob(string Path, IReadOnlyList<SpriteJob> Sprites, bool Trim = true) : ArtJob(Path);

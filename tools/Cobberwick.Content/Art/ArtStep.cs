@@ -75,38 +75,125 @@ public sealed class ArtStep : IContentStep
         return (job.Path, bytes, job.W, job.H, false);
     }
 
-    static (string, long, int, int, bool) RenderAtlas(AtlasJob job, string outRoot)
+    internal static (string, long, int, int, bool) RenderAtlas(AtlasJob job, string outRoot)
     {
         var dup = job.Sprites.GroupBy(s => s.Name, StringComparer.Ordinal).FirstOrDefault(g => g.Count() > 1);
         if (dup != null) throw new ContentException($"art: atlas {job.Path} has two sprites named {dup.Key}");
-        var pos = AtlasPacker.Pack(job.Sprites.Select(s => (s.W, s.H)).ToList(), out int w, out int h, job.Path);
-        using var surface = SKSurface.Create(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul))
-            ?? throw new ContentException($"art: cannot make a {w}x{h} surface for {job.Path}");
-        SKCanvas c = surface.Canvas;
-        c.Clear(SKColors.Transparent);
-        var json = new StringBuilder("{\"sprites\":[");
-        for (int i = 0; i < job.Sprites.Count; i++)
+        var frames = new List<(SKImage Image, SKRectI Kept)>(job.Sprites.Count);
+        try
         {
-            SpriteJob s = job.Sprites[i];
-            var (x, y) = pos[i];
-            c.Save();
-            c.ClipRect(new SKRect(x, y, x + s.W, y + s.H));
-            c.Translate(x, y);
-            s.Paint(c);
-            c.Restore();
-            if (i > 0) json.Append(',');
-            json.Append("{\"name\":").Append(JsonSerializer.Serialize(s.Name))
-                .Append(",\"x\":").Append(x).Append(",\"y\":").Append(y)
-                .Append(",\"w\":").Append(s.W).Append(",\"h\":").Append(s.H)
-                .Append(",\"px\":").Append(s.Px.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture))
-                .Append(",\"py\":").Append(s.Py.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture))
-                .Append('}');
+            // Frames drawn alike (a walk reused as the floor walk, a chewing loop) share one place in the atlas.
+            var sameAs = new int[job.Sprites.Count];
+            var byPixels = new Dictionary<string, int>(StringComparer.Ordinal);
+            var packed = new List<(int W, int H)>();
+            var slot = new int[job.Sprites.Count];
+            for (int i = 0; i < job.Sprites.Count; i++)
+            {
+                SpriteJob s = job.Sprites[i];
+                SKImage image = DrawSprite(s, job.Path);
+                byte[] px = ReadPixels(image);
+                SKRectI kept = job.Trim ? OpaqueBounds(px, s.W, s.H) : new SKRectI(0, 0, s.W, s.H);
+                frames.Add((image, kept));
+                string key = $"{s.W}x{s.H}:{kept}:{Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(px))}";
+                if (byPixels.TryGetValue(key, out int first))
+                {
+                    sameAs[i] = first;
+                    slot[i] = slot[first];
+                    continue;
+                }
+                byPixels[key] = i;
+                sameAs[i] = i;
+                slot[i] = packed.Count;
+                packed.Add((kept.Width, kept.Height));
+            }
+            var pos = AtlasPacker.Pack(packed, out int w, out int h, job.Path);
+            using var surface = SKSurface.Create(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul))
+                ?? throw new ContentException($"art: cannot make a {w}x{h} surface for {job.Path}");
+            SKCanvas c = surface.Canvas;
+            c.Clear(SKColors.Transparent);
+            var inv = System.Globalization.CultureInfo.InvariantCulture;
+            var json = new StringBuilder("{\"sprites\":[");
+            using var copy = new SKPaint { BlendMode = SKBlendMode.Src };
+            for (int i = 0; i < frames.Count; i++)
+            {
+                SpriteJob s = job.Sprites[i];
+                var (image, kept) = frames[i];
+                var (x, y) = pos[slot[i]];
+                if (sameAs[i] == i)
+                    c.DrawImage(image, new SKRect(kept.Left, kept.Top, kept.Right, kept.Bottom),
+                        new SKRect(x, y, x + kept.Width, y + kept.Height), copy);
+                if (i > 0) json.Append(',');
+                json.Append("{\"name\":").Append(JsonSerializer.Serialize(s.Name))
+                    .Append(",\"x\":").Append(x).Append(",\"y\":").Append(y)
+                    .Append(",\"w\":").Append(kept.Width).Append(",\"h\":").Append(kept.Height);
+                if (kept.Width != s.W || kept.Height != s.H)
+                    json.Append(",\"ow\":").Append(s.W).Append(",\"oh\":").Append(s.H)
+                        .Append(",\"ox\":").Append(kept.Left).Append(",\"oy\":").Append(kept.Top);
+                json.Append(",\"px\":").Append(s.Px.ToString("0.###", inv))
+                    .Append(",\"py\":").Append(s.Py.ToString("0.###", inv))
+                    .Append('}');
+            }
+            json.Append("]}");
+            string file = Path.Combine(outRoot, job.Path);
+            long bytes = WritePng(surface, file + ".png");
+            File.WriteAllText(file + ".atlas.json", json.ToString());
+            return (job.Path, bytes, w, h, true);
         }
-        json.Append("]}");
-        string file = Path.Combine(outRoot, job.Path);
-        long bytes = WritePng(surface, file + ".png");
-        File.WriteAllText(file + ".atlas.json", json.ToString());
-        return (job.Path, bytes, w, h, true);
+        finally
+        {
+            foreach (var (image, _) in frames) image.Dispose();
+        }
+    }
+
+    static SKImage DrawSprite(SpriteJob s, string atlas)
+    {
+        using var surface = SKSurface.Create(new SKImageInfo(s.W, s.H, SKColorType.Rgba8888, SKAlphaType.Premul))
+            ?? throw new ContentException($"art: cannot make a {s.W}x{s.H} surface for {atlas} {s.Name}");
+        surface.Canvas.Clear(SKColors.Transparent);
+        surface.Canvas.ClipRect(new SKRect(0, 0, s.W, s.H));
+        s.Paint(surface.Canvas);
+        return surface.Snapshot();
+    }
+
+    static byte[] ReadPixels(SKImage image)
+    {
+        int w = image.Width, h = image.Height;
+        byte[] px = new byte[w * h * 4];
+        var handle = System.Runtime.InteropServices.GCHandle.Alloc(px, System.Runtime.InteropServices.GCHandleType.Pinned);
+        try
+        {
+            var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
+            if (!image.ReadPixels(info, handle.AddrOfPinnedObject(), w * 4, 0, 0))
+                throw new ContentException("art: cannot read back a drawn sprite");
+        }
+        finally
+        {
+            handle.Free();
+        }
+        return px;
+    }
+
+    /// <summary>
+    /// The part of a drawing with any coverage, grown by one transparent pixel so filtering at the edge blends
+    /// into nothing; a blank drawing keeps one pixel.
+    /// </summary>
+    internal static SKRectI OpaqueBounds(ReadOnlySpan<byte> rgba, int w, int h)
+    {
+        int left = w, top = h, right = -1, bottom = -1;
+        for (int y = 0; y < h; y++)
+        {
+            var row = rgba.Slice(y * w * 4, w * 4);
+            for (int x = 0; x < w; x++)
+            {
+                if (row[x * 4 + 3] == 0) continue;
+                if (x < left) left = x;
+                if (x > right) right = x;
+                if (y < top) top = y;
+                bottom = y;
+            }
+        }
+        if (right < 0) return new SKRectI(0, 0, 1, 1);
+        return new SKRectI(Math.Max(0, left - 1), Math.Max(0, top - 1), Math.Min(w, right + 2), Math.Min(h, bottom + 2));
     }
 
     static long WritePng(SKSurface surface, string file)

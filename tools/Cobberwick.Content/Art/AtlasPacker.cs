@@ -1,6 +1,6 @@
 namespace Cobberwick.Content.Art;
 
-/// <summary>Shelf packing of sprite rectangles with padding; the atlas is as narrow as fits within the limit.</summary>
+/// <summary>Shelf packing of sprite rectangles with padding, at the width that gives the smallest atlas within the limit.</summary>
 internal static class AtlasPacker
 {
     public const int Padding = 2;
@@ -9,21 +9,21 @@ internal static class AtlasPacker
     /// <summary>Places every (w, h); returns the positions in input order and the atlas size.</summary>
     public static (int X, int Y)[] Pack(IReadOnlyList<(int W, int H)> sizes, out int width, out int height, string atlasName)
     {
-        long area = 0;
         int widest = 0;
         foreach (var (w, h) in sizes)
         {
             if (w <= 0 || h <= 0) throw new ContentException($"art: atlas {atlasName} has an empty sprite");
-            area += (long)(w + Padding) * (h + Padding);
             widest = Math.Max(widest, w + Padding * 2);
         }
         if (widest > MaxSide) throw new ContentException($"art: a sprite of atlas {atlasName} is wider than {MaxSide} px");
         int[] order = Enumerable.Range(0, sizes.Count).OrderByDescending(i => sizes[i].H).ThenByDescending(i => sizes[i].W).ToArray();
-        int tryWidth = Math.Max(widest, (int)Math.Ceiling(Math.Sqrt(area) * 1.05));
-        while (true)
+        // Shelves waste a different amount at every width: try them all and keep the smallest picture.
+        (int X, int Y)[]? best = null;
+        long bestArea = long.MaxValue;
+        width = height = 0;
+        var pos = new (int X, int Y)[sizes.Count];
+        for (int tryWidth = widest; tryWidth <= MaxSide; tryWidth += 2)
         {
-            tryWidth = Math.Min(tryWidth, MaxSide);
-            var pos = new (int X, int Y)[sizes.Count];
             int x = Padding, y = Padding, shelf = 0, right = 0;
             foreach (int i in order)
             {
@@ -40,14 +40,18 @@ internal static class AtlasPacker
                 shelf = Math.Max(shelf, h);
             }
             int total = y + shelf + Padding;
-            if (total <= MaxSide)
+            if (total > MaxSide) continue;
+            long a = (long)right * total;
+            // Equal areas: the squarer one.
+            if (a < bestArea || (a == bestArea && Math.Abs(right - total) < Math.Abs(width - height)))
             {
+                bestArea = a;
+                best = ((int X, int Y)[])pos.Clone();
                 width = right;
                 height = total;
-                return pos;
             }
-            if (tryWidth == MaxSide) throw new ContentException($"art: atlas {atlasName} does not fit in {MaxSide}x{MaxSide}");
-            tryWidth = (int)(tryWidth * 1.15) + 1;
+            if (y == Padding) break; // one shelf already: wider only adds nothing
         }
+        return best ?? throw new ContentException($"art: atlas {atlasName} does not fit in {MaxSide}x{MaxSide}");
     }
 }
