@@ -295,9 +295,25 @@ public sealed class GameManager : SceneSingleton<GameManager>
             return;
         }
         opening = template.Instantiate(game.Parent);
-        OverlayEnded(opening, finishEvent);
+        StartOverlay(opening, GDE_Mouse_Type.GDE_Wheel, EventOther.None, finishEvent);
     }
 
+    /// <summary>Shows the story scene of meeting an animal for the first time.</summary>
+    public void SubtitleEvent(GDE_Mouse_Type mouseType, Action finishEvent)
+    {
+        var template = GameData.GetInstance().GetSubtitlePrefab();
+        if (template == null || game?.Parent == null)
+        {
+            Log.Warn($"The story scene is missing; meeting {mouseType} is skipped");
+            StartStep(NextFrame(finishEvent));
+            return;
+        }
+        GameServices.UnlockAchievement(GameDefine.GetAchievementName(mouseType));
+        tutorial = template.Instantiate(game.Parent);
+        StartOverlay(tutorial, mouseType, EventOther.None, finishEvent);
+    }
+
+    /// <summary>Shows the story scene of one of the guide events.</summary>
     public void SubtitleEvent(EventOther eventType, Action finishEvent)
     {
         var template = GameData.GetInstance().GetSubtitlePrefab();
@@ -308,7 +324,7 @@ public sealed class GameManager : SceneSingleton<GameManager>
             return;
         }
         tutorial = template.Instantiate(game.Parent);
-        OverlayEnded(tutorial, finishEvent);
+        StartOverlay(tutorial, GDE_Mouse_Type.GDE_Wheel, eventType, finishEvent);
     }
 
     static IEnumerator NextFrame(Action action)
@@ -317,11 +333,11 @@ public sealed class GameManager : SceneSingleton<GameManager>
         action();
     }
 
-    /// <summary>Hands the end action to the overlay's own component (the story parts define it).</summary>
-    static void OverlayEnded(SceneObject overlay, Action finishEvent)
+    /// <summary>Starts the overlay's own story component; a scene without one ends at once.</summary>
+    static void StartOverlay(SceneObject overlay, GDE_Mouse_Type mouse, EventOther other, Action finishEvent)
     {
-        var end = overlay.GetComponent<IStoryOverlay>();
-        if (end != null) end.SetFinish(finishEvent);
+        var story = overlay.GetComponent<IStoryOverlay>();
+        if (story != null) story.Play(mouse, other, finishEvent);
         else finishEvent();
     }
 
