@@ -1,98 +1,524 @@
+using Cobberwick.Economy;
+using Cobberwick.Farm;
+using Cobberwick.Numbers;
+
 namespace Cobberwick.Save;
 
 /// <summary>
 /// The only reader and writer of the player's progress in the preference store. Changes made during a frame are
-/// saved at the end of the frame.
+/// written at the end of the frame; the whole game is saved on pause, on quit and every autosave interval.
+/// A stored value that cannot be decoded is logged and leaves the caller's value as it was.
 /// </summary>
 public sealed class LocalDataManager : SceneSingleton<LocalDataManager>
 {
     public const string StoreFileName = "progress.prefs";
+    public const string GAMEVERSION = "open";
 
-    public const string Key_Electricity = "Key_Electricity";
-    public const string Key_Language = "Key_Language";
-    public const string Key_NotiBox = "Key_NotiBox";
-    public const string Key_Event = "Key_Event";
+    /// <summary>The store keys; each key string is the enumerator's name.</summary>
+    public enum Key
+    {
+        Key_UserName,
+        Key_Gold,
+        Key_Electricity,
+        Key_SaveTime,
+        key_MouseInfo,
+        key_Costume_Mouse,
+        key_Costume_Interior,
+        Key_InteriorInfo,
+        Key_RemainPooCount,
+        Key_Currency_SunSeed,
+        Key_Currency_Poo,
+        Key_Currency_Sprout,
+        Key_FoodBuffInfo,
+        Key_PlantsInfo,
+        Key_Language,
+        Key_DailyReward,
+        Key_StockBought,
+        Key_PowerPlantBought,
+        Key_Arbeit,
+        Key_Version,
+        Key_Event,
+        Key_Option,
+        Key_ShopEtc_PurchaseInfo,
+        Key_Costume_Farm_Interior,
+        Key_Cupon,
+        Key_BGMVolume,
+        Key_NotiBox,
+        Key_MiniGame_StrollScore,
+        Key_CloudSaveTime,
+        Key_IsLong,
+    }
+
+    static readonly string[] KeyNames = Enum.GetNames<Key>();
+
+    public static string KeyName(Key key) => KeyNames[(int)key];
+
+    /// <summary>Seconds between autosaves: COBBERWICK_AUTOSAVE_SECONDS when set (tests), else 30.</summary>
+    public static readonly float DefaultAutosaveSeconds = ReadAutosaveSeconds();
+
+    static float ReadAutosaveSeconds()
+    {
+        string? v = Environment.GetEnvironmentVariable("COBBERWICK_AUTOSAVE_SECONDS");
+        if (v != null && float.TryParse(v, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float s) && s > 0)
+            return s;
+        return 30f;
+    }
 
     PreferenceStore? _store;
     bool isChanged;
+    float _sinceAutosave;
+
+    /// <summary>When the application was last paused with a save; none before the first such pause.</summary>
+    public DateTime PauseTime { get; private set; } = DateTime.MinValue;
+    bool _pausedWithSave;
+
+    /// <summary>Seconds of running time between autosaves.</summary>
+    public float AutosaveSeconds { get; set; } = DefaultAutosaveSeconds;
+
+    /// <summary>Whether start-up has finished; the game manager's <c>OnGame</c> unless a test says otherwise.</summary>
+    internal Func<bool>? StartUpFinished;
+
+    /// <summary>Full saves written (pause, quit, autosave, cloud upload); tests and the log read it.</summary>
+    public int FullSaves { get; private set; }
 
     public PreferenceStore Store => _store ??= OpenStore();
+
+    public bool IsChanged => isChanged;
 
     static PreferenceStore OpenStore()
     {
         string path = Path.Combine(GameEnvironment.DataDir, StoreFileName);
         var store = PreferenceStore.Open(path);
-        Log.Info($"Progress store {path} ({store.LoadedFrom})");
+        Log.Info($"Progress store {path} ({store.LoadedFrom}, {store.Count} keys)");
         return store;
     }
 
     public override void Init() => _ = Store;
 
-    protected override void LateUpdate()
-    {
-        if (!isChanged) return;
-        isChanged = false;
-        Store.Save();
-    }
+    static DateTime Now => TimeManager.GetRealTime;
 
     void Changed() => isChanged = true;
 
+    // ---- raw access ----
+
+    string GetText(Key key) => Store.GetString(KeyNames[(int)key], "");
+
+    bool Has(Key key) => Store.HasKey(KeyNames[(int)key]);
+
+    void Put(Key key, string text)
+    {
+        Store.SetString(KeyNames[(int)key], text);
+        Changed();
+    }
+
+    /// <summary>Stores a text from outside (the cloud); an empty text leaves the key alone.</summary>
+    void PutIfAny(Key key, string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        Put(key, text);
+    }
+
+    void Remove(Key key)
+    {
+        Store.DeleteKey(KeyNames[(int)key]);
+        Changed();
+    }
+
+    /// <summary>Decodes a stored object; false (logged) when present but unreadable, true otherwise.</summary>
+    delegate bool Decoder<T>(string? text, out T value);
+
+    bool ReadObject<T>(Key key, Decoder<T> decode, out T value, out bool present)
+    {
+        value = default!;
+        string text = GetText(key);
+        present = text.Length > 0;
+        if (!present) return true;
+        if (decode(text, out value)) return true;
+        Log.Error($"{KeyName(key)} could not be read ({StoredValue.LastError}); the stored value is left as it is");
+        return false;
+    }
+
+    /// <summary>Replaces <paramref name="list"/> with the stored list; an absent key leaves it as it is.</summary>
+    bool ReadList<T>(Key key, Decoder<List<T>> decode, ref List<T> list)
+    {
+        bool ok = ReadObject(key, decode, out List<T> stored, out bool present);
+        if (ok && present) list = stored;
+        return ok;
+    }
+
+    // ---- user and version ----
+
+    /// <summary>Records the player a cloud document belongs to, wiping the store first when it held another's.</summary>
+    public void CheckUserId(string strUserId)
+    {
+        if (string.IsNullOrEmpty(strUserId)) return;
+        string stored = GetText(Key.Key_UserName);
+        if (stored.Length > 0 && stored != strUserId)
+        {
+            Log.Warn("The cloud progress belongs to another player; the local progress is replaced");
+            DeleteAll(true);
+        }
+        Put(Key.Key_UserName, strUserId);
+    }
+
+    public string GetUserId() => GetText(Key.Key_UserName);
+
+    /// <summary>Wipes a store written by another data version, then marks it as ours.</summary>
+    public void CheckGameVersion()
+    {
+        if (Has(Key.Key_Version) && GetText(Key.Key_Version) != GAMEVERSION)
+        {
+            Log.Warn($"Progress of data version \"{GetText(Key.Key_Version)}\" is not readable by \"{GAMEVERSION}\"; starting afresh");
+            DeleteAll(true);
+        }
+        Put(Key.Key_Version, GAMEVERSION);
+    }
+
+    /// <summary>Stores any version text unchanged; the next start-up's version check decides about it.</summary>
+    public void GameVersion_ForceSet(string text) => Store.SetString(KeyName(Key.Key_Version), text ?? "");
+
+    public string GameVersion_Get() => GetText(Key.Key_Version);
+
+    public string Long_Get() => GetText(Key.Key_IsLong);
+
+    public void Long_Set(string text) => Put(Key.Key_IsLong, text ?? "");
+
+    // ---- electricity ----
+
+    public bool Electricity_Get(ref List<long> list)
+    {
+        string text = GetText(Key.Key_Electricity);
+        if (text.Length == 0) return true;
+        if (Long_Get().Length == 0)
+        {
+            if (StoredValue.TryDecodeLongList(text, out List<long> digits))
+            {
+                list = digits;
+                return true;
+            }
+            Log.Error($"Key_Electricity could not be read ({StoredValue.LastError}); the balance is left as it is");
+            return false;
+        }
+        // Earlier versions stored unsigned digits and marked it here.
+        if (StoredValue.TryDecodeULongList(text, out List<ulong> legacy))
+        {
+            foreach (ulong d in legacy) list.Add(unchecked((long)d));
+            return true;
+        }
+        string legacyError = StoredValue.LastError;
+        if (StoredValue.TryDecodeLongList(text, out List<long> current))
+        {
+            Log.Error($"Key_Electricity is marked as the unsigned form but is not ({legacyError}); read as the current form");
+            list = current;
+            return true;
+        }
+        Log.Error($"Key_Electricity could not be read in either form ({StoredValue.LastError}); the balance is left as it is");
+        return false;
+    }
+
+    public void Electricity_Set(List<long> list)
+    {
+        Put(Key.Key_IsLong, "");
+        Put(Key.Key_Electricity, StoredValue.EncodeLongList(list));
+    }
+
+    public string Electricity_Get() => GetText(Key.Key_Electricity);
+
+    public void Electricity_Set(string text) => PutIfAny(Key.Key_Electricity, text);
+
+    // ---- lists of records ----
+
+    public bool MouseInfo_Get(ref List<MouseData> list) => ReadList(Key.key_MouseInfo, StoredValue.TryDecodeList, ref list);
+    public void MouseInfo_Set(List<MouseData> list) => Put(Key.key_MouseInfo, StoredValue.EncodeList(list));
+    public string MouseInfo_Get() => GetText(Key.key_MouseInfo);
+    public void MouseInfo_Set(string text) => PutIfAny(Key.key_MouseInfo, text);
+
+    public bool MouseCostumePurchaseInfo_Get(ref List<MouseCostumeData> list) => ReadList(Key.key_Costume_Mouse, StoredValue.TryDecodeList, ref list);
+    public void MouseCostumePurchaseInfo_Set(List<MouseCostumeData> list) => Put(Key.key_Costume_Mouse, StoredValue.EncodeList(list));
+    public string MouseCostumePurchaseInfo_Get() => GetText(Key.key_Costume_Mouse);
+    public void MouseCostumePurchaseInfo_Set(string text) => PutIfAny(Key.key_Costume_Mouse, text);
+
+    public bool InteriorCostumePurchaseInfo_Get(ref List<InteriorCostumeData> list) => ReadList(Key.key_Costume_Interior, StoredValue.TryDecodeList, ref list);
+    public void InteriorCostumePurchaseInfo_Set(List<InteriorCostumeData> list) => Put(Key.key_Costume_Interior, StoredValue.EncodeList(list));
+    public string InteriorCostumePurchaseInfo_Get() => GetText(Key.key_Costume_Interior);
+    public void InteriorCostumePurchaseInfo_Set(string text) => PutIfAny(Key.key_Costume_Interior, text);
+
+    public bool InteriorInfo_Get(ref List<InteriorData> list) => ReadList(Key.Key_InteriorInfo, StoredValue.TryDecodeList, ref list);
+    public void InteriorInfo_Set(List<InteriorData> list) => Put(Key.Key_InteriorInfo, StoredValue.EncodeList(list));
+
+    public bool PlantsInfo_Get(ref List<PlantData> list) => ReadList(Key.Key_PlantsInfo, StoredValue.TryDecodeList, ref list);
+    public void PlantsInfo_Set(List<PlantData> list) => Put(Key.Key_PlantsInfo, StoredValue.EncodeList(list));
+    public string PlantsInfo_Get() => GetText(Key.Key_PlantsInfo);
+    public void PlantsInfo_Set(string text) => PutIfAny(Key.Key_PlantsInfo, text);
+
+    public bool StockBoughtInfo_Get(ref List<StockBoughtData> list) => ReadList(Key.Key_StockBought, StoredValue.TryDecodeList, ref list);
+    public void StockBoughtInfo_Set(List<StockBoughtData> list) => PutOrRemove(Key.Key_StockBought, list.Count, () => StoredValue.EncodeList(list));
+    public string StockBoughtInfo_Get() => GetText(Key.Key_StockBought);
+    public void StockBoughtInfo_Set(string text) => PutIfAny(Key.Key_StockBought, text);
+
+    public bool PowerPlantBoughtInfo_Get(ref List<PowerPlantBoughtData> list) => ReadList(Key.Key_PowerPlantBought, StoredValue.TryDecodeList, ref list);
+    public void PowerPlantBoughtInfo_Set(List<PowerPlantBoughtData> list) => PutOrRemove(Key.Key_PowerPlantBought, list.Count, () => StoredValue.EncodeList(list));
+    public string PowerPlantBoughtInfo_Get() => GetText(Key.Key_PowerPlantBought);
+    public void PowerPlantBoughtInfo_Set(string text) => PutIfAny(Key.Key_PowerPlantBought, text);
+
+    public bool ArbeitInfo_Get(ref List<ArbeitData> list) => ReadList(Key.Key_Arbeit, StoredValue.TryDecodeList, ref list);
+    public void ArbeitInfo_Set(List<ArbeitData> list) => PutOrRemove(Key.Key_Arbeit, list.Count, () => StoredValue.EncodeList(list));
+    public string ArbeitInfo_Get() => GetText(Key.Key_Arbeit);
+    public void ArbeitInfo_Set(string text) => PutIfAny(Key.Key_Arbeit, text);
+
+    public bool ShopEtcPurchaseInfo_Get(ref List<ShopEtcData> list) => ReadList(Key.Key_ShopEtc_PurchaseInfo, StoredValue.TryDecodeList, ref list);
+    public void ShopEtcPurchaseInfo_Set(List<ShopEtcData> list) => Put(Key.Key_ShopEtc_PurchaseInfo, StoredValue.EncodeList(list));
+    public string ShopEtcPurchaseInfo_Get() => GetText(Key.Key_ShopEtc_PurchaseInfo);
+    public void ShopEtcPurchaseInfo_Set(string text) => PutIfAny(Key.Key_ShopEtc_PurchaseInfo, text);
+
+    public bool FarmInteriorCostumePurchaseInfo_Get(ref List<FarmInteriorCostumeData> list) => ReadList(Key.Key_Costume_Farm_Interior, StoredValue.TryDecodeList, ref list);
+    public void FarmInteriorCostumePurchaseInfo_Set(List<FarmInteriorCostumeData> list) => Put(Key.Key_Costume_Farm_Interior, StoredValue.EncodeList(list));
+    public string FarmInteriorCostumePurchaseInfo_Get() => GetText(Key.Key_Costume_Farm_Interior);
+    public void FarmInteriorCostumePurchaseInfo_Set(string text) => PutIfAny(Key.Key_Costume_Farm_Interior, text);
+
+    public bool CuponInfo_Get(ref List<string> list) => ReadList(Key.Key_Cupon, StoredValue.TryDecodeStringList, ref list);
+    public void CuponInfo_Set(List<string> list) => Put(Key.Key_Cupon, StoredValue.EncodeStringList(list));
+    public string CuponInfo_Get() => GetText(Key.Key_Cupon);
+    public void CuponInfo_Set(string text) => PutIfAny(Key.Key_Cupon, text);
+
+    void PutOrRemove(Key key, int count, Func<string> encode)
+    {
+        if (count == 0) Remove(key);
+        else Put(key, encode());
+    }
+
+    // ---- bonuses, flags, options ----
+
+    /// <summary>The stored food and water bonuses; a new <see cref="BuffInfo"/> when none (or none readable) is stored.</summary>
+    public BuffInfo FoodBuff_Get()
+    {
+        bool ok = ReadObject(Key.Key_FoodBuffInfo, StoredValue.TryDecodeBuffInfo, out BuffInfo info, out bool present);
+        return ok && present ? info : new BuffInfo();
+    }
+
+    public void FoodBuff_Set(BuffInfo info) => Put(Key.Key_FoodBuffInfo, StoredValue.EncodeBuffInfo(info));
+
+    /// <summary>Copies the stored story flags over the first entries of <paramref name="flags"/>.</summary>
+    public bool EventInfo_Get(bool[] flags) => CopyStored(Key.Key_Event, StoredValue.TryDecodeBoolArray, flags);
+
+    public void EventInfo_Set(bool[] flags) => Put(Key.Key_Event, StoredValue.EncodeBoolArray(flags));
+    public string EventInfo_Get() => GetText(Key.Key_Event);
+    public void EventInfo_Set(string text) => PutIfAny(Key.Key_Event, text);
+
+    /// <summary>Copies the stored options over the first entries of <paramref name="options"/>.</summary>
+    public bool OptionInfo_Get(int[] options) => CopyStored(Key.Key_Option, StoredValue.TryDecodeIntArray, options);
+
+    public void OptionInfo_Set(int[] options) => Put(Key.Key_Option, StoredValue.EncodeIntArray(options));
+
+    bool CopyStored<T>(Key key, Decoder<T[]> decode, T[] target)
+    {
+        bool ok = ReadObject(key, decode, out T[] stored, out bool present);
+        if (ok && present) Array.Copy(stored, target, Math.Min(stored.Length, target.Length));
+        return ok;
+    }
+
+    // ---- plain values ----
+
     public ELanguage Language_Get()
     {
-        int v = Store.GetInt(Key_Language, 0);
+        int v = Store.GetInt(KeyName(Key.Key_Language), 0);
         return Enum.IsDefined((ELanguage)v) ? (ELanguage)v : ELanguage.None;
     }
 
     public void Language_Set(ELanguage language)
     {
-        Store.DeleteKey(Key_Language);
-        Store.SetInt(Key_Language, (int)language);
+        Store.SetInt(KeyName(Key.Key_Language), (int)language);
         Changed();
     }
 
-    public string NotiBox_Version_Get() => Store.GetString(Key_NotiBox, "");
+    public int RemainPooCount_Get() => Store.GetInt(KeyName(Key.Key_RemainPooCount), 0);
 
-    public void NotiBox_Version_Set(string version)
+    public void RemainPooCount_Set(int count)
     {
-        Store.SetString(Key_NotiBox, version);
+        Store.SetInt(KeyName(Key.Key_RemainPooCount), count);
         Changed();
     }
 
-    /// <summary>Copies the stored story flags over the first entries of <paramref name="flags"/>.</summary>
-    public void EventInfo_Get(bool[] flags)
+    public float BGMVolumeInfo_Get()
     {
-        string text = Store.GetString(Key_Event, "");
-        if (text.Length == 0) return;
-        if (!StoredValue.TryDecodeBoolArray(text, out var stored))
+        float v = Store.GetFloat(KeyName(Key.Key_BGMVolume), 0.5f);
+        return float.IsFinite(v) ? v : 0.5f;
+    }
+
+    public void BGMVolumeInfo_Set(float volume)
+    {
+        Store.SetFloat(KeyName(Key.Key_BGMVolume), volume);
+        Changed();
+    }
+
+    public string NotiBox_Version_Get() => GetText(Key.Key_NotiBox);
+
+    public void NotiBox_Version_Set(string version) => Put(Key.Key_NotiBox, version ?? "");
+
+    public int StrollBastScore_Get()
+    {
+        ReadObject(Key.Key_MiniGame_StrollScore, StoredValue.TryDecodeInt32, out int score, out bool present);
+        return present ? score : 0;
+    }
+
+    public void StrollBastScore_Set(int score) => Put(Key.Key_MiniGame_StrollScore, StoredValue.EncodeInt32(score));
+
+    public string Currency_SunSeed_Get() => GetText(Key.Key_Currency_SunSeed);
+    public void Currency_SunSeed_Set(string text) => PutIfAny(Key.Key_Currency_SunSeed, text);
+    public string Currency_Poo_Get() => GetText(Key.Key_Currency_Poo);
+    public void Currency_Poo_Set(string text) => PutIfAny(Key.Key_Currency_Poo, text);
+    public string Currency_Sprout_Get() => GetText(Key.Key_Currency_Sprout);
+    public void Currency_Sprout_Set(string text) => PutIfAny(Key.Key_Currency_Sprout, text);
+
+    // ---- dates ----
+
+    /// <summary>The last pause or quit save; now when none is stored or it cannot be read.</summary>
+    public DateTime SaveTime_Get() => ReadDate(Key.Key_SaveTime, Now);
+
+    public void SaveTime_Set() => Put(Key.Key_SaveTime, StoredValue.EncodeDateTime(Now));
+
+    /// <summary>The last cloud save; the earliest date when none is stored or it cannot be read.</summary>
+    public DateTime CloudSaveTime_Get() => ReadDate(Key.Key_CloudSaveTime, DateTime.MinValue);
+
+    /// <summary>Stores now as the cloud save time and returns the stored text.</summary>
+    public string CloudSaveTime_Set()
+    {
+        string text = StoredValue.EncodeDateTime(Now);
+        Put(Key.Key_CloudSaveTime, text);
+        return text;
+    }
+
+    public void CloudSaveTime_Set(string text) => PutIfAny(Key.Key_CloudSaveTime, text);
+
+    public string DailyReward_Get() => GetText(Key.Key_DailyReward);
+
+    public void DailyReward_Set(string text) => PutIfAny(Key.Key_DailyReward, text);
+
+    /// <summary>Records a daily or share reward as taken now; <paramref name="force"/> backdates it two days so one is due.</summary>
+    public void DailyReward_Set(bool force) =>
+        Put(Key.Key_DailyReward, StoredValue.EncodeDateTime(force ? Now.AddDays(-2) : Now));
+
+    /// <summary>
+    /// A reward is due once per calendar day. A stored date in the future (the clock was turned back) refuses it
+    /// until that moment has passed.
+    /// </summary>
+    public bool CanGetShareDailyReward()
+    {
+        if (!Has(Key.Key_DailyReward)) return true;
+        DateTime last = ReadDate(Key.Key_DailyReward, DateTime.MinValue);
+        DateTime now = Now;
+        if (last >= now) return false;
+        return last.Date != now.Date;
+    }
+
+    DateTime ReadDate(Key key, DateTime fallback)
+    {
+        string text = GetText(key);
+        if (text.Length == 0) return fallback;
+        if (StoredValue.TryDecodeDateTime(text, out DateTime value)) return value;
+        Log.Warn(string.Format("{0} Exception caught.", StoredValue.LastError));
+        return fallback;
+    }
+
+    // ---- deleting ----
+
+    /// <summary>Removes every key of the store. The argument is kept for callers; it changes nothing.</summary>
+    public void DeleteAll(bool _clearLoadedData)
+    {
+        foreach (string name in KeyNames) Store.DeleteKey(name);
+        Changed();
+    }
+
+    public void DeleteKey(params Key[]? Keys)
+    {
+        if (Keys == null || Keys.Length == 0) return;
+        foreach (Key key in Keys) Store.DeleteKey(KeyName(key));
+        Changed();
+    }
+
+    // ---- saving ----
+
+    /// <summary>True once the roster is loaded and start-up has finished: before that a save would write defaults.</summary>
+    public bool CanSaveGame()
+    {
+        if (!ProgressHooks.MiceLoaded()) return false;
+        if (StartUpFinished != null) return StartUpFinished();
+        return GameManager.IsValid() && GameManager.instance.OnGame();
+    }
+
+    /// <summary>Saves the whole game and writes the store at once: the pause, quit and autosave save.</summary>
+    public bool SaveGame()
+    {
+        PauseTime = Now;
+        SaveTime_Set();
+        ProgressHooks.SavePlantData?.Invoke();
+        if (ProgressHooks.RemainPooCount != null) RemainPooCount_Set(ProgressHooks.RemainPooCount());
+        var electricity = ProgressHooks.Electricity?.Invoke();
+        if (electricity != null) Electricity_Set(electricity);
+        ProgressHooks.SaveMouseData?.Invoke();
+        FullSaves++;
+        _sinceAutosave = 0;
+        return SaveNow();
+    }
+
+    /// <summary>Writes the store now; false when the disk refused (the values stay in memory and are retried).</summary>
+    public bool SaveNow()
+    {
+        bool saved = Store.Save();
+        isChanged = !saved;
+        return saved;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!Runtime.Current.Paused)
         {
-            Log.Error($"{Key_Event} could not be read ({StoredValue.LastError}); the story flags start unset");
+            _sinceAutosave += Runtime.Current.Time.UnscaledDeltaTime;
+            if (_sinceAutosave >= AutosaveSeconds)
+            {
+                _sinceAutosave = 0;
+                if (CanSaveGame())
+                {
+                    SaveGame();
+                    Log.Info($"Autosave {FullSaves}");
+                    return;
+                }
+            }
+        }
+        if (!isChanged) return;
+        SaveNow();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            if (!CanSaveGame())
+            {
+                if (isChanged) SaveNow();
+                return;
+            }
+            SaveGame();
+            _pausedWithSave = true;
             return;
         }
-        Array.Copy(stored, flags, Math.Min(stored.Length, flags.Length));
-    }
-
-    public void EventInfo_Set(bool[] flags)
-    {
-        Store.DeleteKey(Key_Event);
-        Store.SetString(Key_Event, StoredValue.EncodeBoolArray(flags));
-        Changed();
-    }
-
-    /// <summary>The stored electricity text; empty when no local progress exists.</summary>
-    public string Electricity_Get() => Store.GetString(Key_Electricity, "");
-
-    /// <summary>Wipes the local store when it was written by another data version (filled by the save code).</summary>
-    public void CheckGameVersion() { }
-
-    public void SaveNow()
-    {
-        isChanged = false;
-        Store.Save();
+        if (!_pausedWithSave || !CanSaveGame()) return;
+        _pausedWithSave = false;
+        // A clock turned back while away gives no negative time.
+        int seconds = (int)Math.Max(0, Math.Min(int.MaxValue, (Now - PauseTime).TotalSeconds));
+        ProgressHooks.WaitingElectricity?.Invoke(seconds);
+        ProgressHooks.MakePoo?.Invoke(seconds);
+        ProgressHooks.ForceFoodChecker?.Invoke();
+        if (GameManager.IsValid()) GameManager.instance.LocalPushSetting();
     }
 
     protected override void OnApplicationQuit()
     {
-        if (_store != null) SaveNow();
+        if (_store != null)
+        {
+            if (CanSaveGame()) SaveGame();
+            else if (isChanged) SaveNow();
+        }
         base.OnApplicationQuit();
     }
 }
