@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Diagnostics;
+using Cobberwick.Economy;
 using Cobberwick.Platform;
 
 namespace Cobberwick.Core;
@@ -133,7 +134,8 @@ public sealed class GameManager : SceneSingleton<GameManager>
         data.Init_PlayerData();
         if (data.LoadErrors.Count > 0) ShowDataErrors(data.LoadErrors);
         yield return null;
-        // The mice and the farm are created here once those parts exist.
+        yield return MouseManager.instance.InitMouseData();
+        // The farm is created here once it exists.
         yield return null;
         yield return null;
         UIManager.instance.UI_Init();
@@ -210,7 +212,12 @@ public sealed class GameManager : SceneSingleton<GameManager>
         OverlayEnded(opening, finishEvent);
     }
 
-    public void SubtitleEvent(EventOther eventType, Action finishEvent)
+    /// <summary>The meeting scene of a mouse type.</summary>
+    public void SubtitleEvent(GDE_Mouse_Type mouseType, Action finishEvent) => PlaySubtitle(mouseType.ToString(), finishEvent);
+
+    public void SubtitleEvent(EventOther eventType, Action finishEvent) => PlaySubtitle(eventType.ToString(), finishEvent);
+
+    void PlaySubtitle(string eventType, Action finishEvent)
     {
         var template = GameData.GetInstance().GetSubtitlePrefab();
         if (template == null || game?.Parent == null)
