@@ -57,6 +57,11 @@ public sealed class BalanceCommand : IToolCommand
     sealed class Simulation(double tapsPerSecond)
     {
         readonly List<(long second, string what)> _events = new();
+
+        // When each animal reaches the levels that open its job (50), farm stock (100) and landmark (200), and the
+        // wheel the levels of the power plants, with the income at that moment: the stage prices follow these.
+        static readonly int[] StageLevels = [50, 100, 200];
+        readonly Dictionary<(GDE_Mouse_Type, int), (long second, double income)> _stages = new();
         GameData _data = null!;
         MouseManager _mice = null!;
 
@@ -109,6 +114,7 @@ public sealed class BalanceCommand : IToolCommand
                 {
                     if (!_mice.OnProcessUpGrade(target.type, 1)) break;
                     if (met.Add(target.type)) _events.Add((t, "meets " + GameDefine.GetMouseStem(target.type)));
+                    NoteStage(target, t);
                     foreach (var (flag, what) in flags)
                         if (!_data.NeedEvent(flag) && !_events.Exists(e => e.what == what)) _events.Add((t, what));
                     target = Choose();
@@ -137,11 +143,40 @@ public sealed class BalanceCommand : IToolCommand
                 Console.WriteLine($"{Clock(second),7}  {ratio,5}  {what}");
             }
             Console.WriteLine();
+            Console.WriteLine("stages (time and income/s when reached):");
+            foreach (MouseInfo m in _mice.Roster)
+            {
+                Console.Write($"  {GameDefine.GetMouseStem(m.type),-15}");
+                if (m.type == GDE_Mouse_Type.GDE_Wheel)
+                {
+                    for (int i = 1; i <= 12; i++) Console.Write(Stage(m.type, 100 * i));
+                }
+                else
+                {
+                    foreach (int level in StageLevels) Console.Write(Stage(m.type, level));
+                }
+                Console.WriteLine();
+            }
+            Console.WriteLine();
             Console.Write("levels:");
             foreach (MouseInfo m in _mice.Roster) Console.Write($" {GameDefine.GetMouseStem(m.type)} {m.iLv}");
             Console.WriteLine();
             return 0;
         }
+
+        void NoteStage(MouseInfo m, long t)
+        {
+            int level = m.type == GDE_Mouse_Type.GDE_Wheel ? m.iLv / 100 * 100 : 0;
+            if (m.type != GDE_Mouse_Type.GDE_Wheel)
+            {
+                foreach (int l in StageLevels)
+                    if (m.iLv >= l) level = l;
+            }
+            if (level > 0 && level <= 1200) _stages.TryAdd((m.type, level), (t, Income()));
+        }
+
+        string Stage(GDE_Mouse_Type type, int level) =>
+            _stages.TryGetValue((type, level), out var s) ? $"  L{level} {Clock(s.second)} {Fmt(s.income)}" : $"  L{level} -";
 
         static long NextReport(long t) => t < 600 ? t + 60 : t < 3600 ? t + 600 : t < 12 * 3600 ? t + 3600 : t < 48 * 3600 ? t + 6 * 3600 : t + 24 * 3600;
 
