@@ -83,6 +83,14 @@ public class TablesTests
     static string ReplaceLine(string text, string start, Func<string, string> change) =>
         string.Join('\n', text.Split('\n').Select(l => l.StartsWith(start, StringComparison.Ordinal) ? change(l) : l));
 
+    // Edits by position, so the case keeps working when the balance numbers are retuned.
+    static string SetField(string line, int index, string value)
+    {
+        string[] fields = line.Split('\t');
+        fields[index] = value;
+        return string.Join('\t', fields);
+    }
+
     static string DropLine(string text, string start) =>
         string.Join('\n', text.Split('\n').Where(l => !l.StartsWith(start, StringComparison.Ordinal)));
 
@@ -94,7 +102,7 @@ public class TablesTests
         { "MouseLevel", t => ReplaceLine(t, "7\t", l => l.Replace("GDE_Mouse_DwarfHamster", "GDE_Mouse_Dwarf")),
             "MouseLevel line 11 (ID 7), field MouseType: unknown GDE_Mouse_Type name 'GDE_Mouse_Dwarf'" },
         { "MouseLevel", t => ReplaceLine(t, "7\t", l => l.Replace("GDE_Mouse_DwarfHamster", "GDE_Mouse_Rui")), "MouseLevel: no row for GDE_Mouse_DwarfHamster" },
-        { "MouseLevel", t => ReplaceLine(t, "2\t", l => l.Replace("\t6\t1\t", "\t6\t0\t")), "MouseLevel line 6 (ID 2), field Price_Unit: must be at least 1" },
+        { "MouseLevel", t => ReplaceLine(t, "2\t", l => SetField(l, 4, "0")), "MouseLevel line 6 (ID 2), field Price_Unit: must be at least 1" },
         { "ShopEtc", t => ReplaceLine(t, "15\t", l => l.Replace("Shop_NoEnemy", "Shop_NoCat")), "ShopEtc line 19 (ID 15), field Name: ID 15 must be Shop_NoEnemy" },
         { "Stock", t => ReplaceLine(t, "3\t", l => l.Replace("FoodFarm_2", "FoodFarm_3")), "Stock line 6 (ID 3), field StockName: must be FoodFarm_2" },
         { "ShopCloset", t => ReplaceLine(t, "4\t", l => l.Replace("\t150\t1", "\t150\t0")), "ShopCloset: GDE_Wheel needs a set costume (IsSet 1)" },

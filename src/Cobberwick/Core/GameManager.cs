@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Diagnostics;
+using Cobberwick.Economy;
 using Cobberwick.Platform;
 
 namespace Cobberwick.Core;
@@ -221,7 +222,8 @@ public sealed class GameManager : SceneSingleton<GameManager>
         data.Init_PlayerData();
         if (data.LoadErrors.Count > 0) ShowDataErrors(data.LoadErrors);
         yield return null;
-        // The mice and the farm are created here once those parts exist.
+        yield return MouseManager.instance.InitMouseData();
+        // The farm is created here once it exists.
         yield return null;
         yield return null;
         UIManager.instance.UI_Init();

@@ -1,3 +1,5 @@
+using Microsoft.Xna.Framework;
+
 namespace Cobberwick.UI;
 
 /// <summary>
@@ -37,6 +39,46 @@ public sealed class UIManager : SceneSingleton<UIManager>
 
     public UI_PopUp_Box? TryPermissionPopUp(string title, string contents, string yes, string no, Action? ok) =>
         PopUpMgr?.OpenPermissionPopUp(title, contents, yes, no, ok);
+
+    // ---- targets of the Try operations: set by the parts that own them, empty while those are missing ----
+
+    public Action<List<long>, bool>? OutOfTimeRewardTarget;
+    public Action<GDE_Mouse_Type, int>? CostumePopUpTarget;
+    public Action? RequestAssessmentTarget;
+    public Action? WindowRefreshTarget;
+    public Action? ShopTarget;
+    public Action<string, Vector3, float>? StringEffectTarget;
+    public Action<int>? RandomPoosTarget;
+    public Func<int>? PooCountTarget;
+    public Action? CleanUpWheelPooTarget;
+    public Action<int>? WheelCostumeTarget;
+    public Action? CycleTarget;
+
+    /// <summary>The offline reward popup; <paramref name="data"/> must be the popup's own copy of the amount.</summary>
+    public void TryOpenOutOfTimePopUp(List<long> data, bool needAd) => OutOfTimeRewardTarget?.Invoke(data, needAd);
+
+    public void TryOpenCostumePopUp(GDE_Mouse_Type type, int costume) => CostumePopUpTarget?.Invoke(type, costume);
+
+    public void TryOpenRequestAssessment() => RequestAssessmentTarget?.Invoke();
+
+    /// <summary>Refreshes every open window.</summary>
+    public void WindowRefresh() => WindowRefreshTarget?.Invoke();
+
+    public void Btn_Shop() => ShopTarget?.Invoke();
+
+    public void TryCreateStringEffect(string contents, Vector3 worldPos, float moveY) => StringEffectTarget?.Invoke(contents, worldPos, moveY);
+
+    public void TryCreateRandomPoos(int count) => RandomPoosTarget?.Invoke(count);
+
+    /// <summary>Droppings lying in the playground; 0 without a playground.</summary>
+    public int GetRemainPooCount() => PooCountTarget?.Invoke() ?? 0;
+
+    public void TryCleanUpPooOnWheel() => CleanUpWheelPooTarget?.Invoke();
+
+    public void TryChangeWheelCostume(int costume) => WheelCostumeTarget?.Invoke(costume);
+
+    /// <summary>Advances the wheel HUD's timed events (every frame while the game root is active).</summary>
+    public void UpdateCycle() => CycleTarget?.Invoke();
 
     /// <summary>The localized text of a key (the current language, else English, else the key).</summary>
     public static string Localize(string key) => Runtime.Current.Texts?.Get(key) ?? key;

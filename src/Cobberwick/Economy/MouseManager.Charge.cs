@@ -1,0 +1,86 @@
+using System.Collections;
+using Microsoft.Xna.Framework;
+
+namespace Cobberwick.Economy;
+
+public sealed partial class MouseManager
+{
+    public float m_fTime;
+    public float m_fDefaultChargeTime = 1f;
+    public float m_fFeverChargeTime = 0.3f;
+    public float m_fDebuffChargeTime = 1.5f;
+    public bool bFever;
+    public bool bDebuff;
+
+    /// <summary>Where the charge text rises from; configured by the scene, may be absent.</summary>
+    public SceneObject? EffectPosObj;
+
+    // Far more droppings than the playground can show; stops a clock set years ahead from drawing for ever.
+    const int MaxOfflinePoos = 1000;
+
+    protected override void Update()
+    {
+        if (!GameManager.IsValid()) return;
+        var game = GameManager.instance.game;
+        if (game == null || !game.ActiveInHierarchy) return;
+        UIManager.instance.UpdateCycle();
+        DefaultCharge();
+    }
+
+    /// <summary>The charge beat: once the gathered time passes the period, one beat of income is paid.</summary>
+    public void DefaultCharge()
+    {
+        m_fTime += Runtime.Current.Time.DeltaTime;
+        float period = bDebuff ? m_fDebuffChargeTime : bFever ? m_fFeverChargeTime : m_fDefaultChargeTime;
+        if (!(m_fTime > period)) return;
+        // The excess is dropped: one long frame charges once.
+        m_fTime = 0;
+        var data = GameData.GetInstance();
+        data.Charging_ElectricityPerSec();
+        if (EffectPosObj != null)
+        {
+            Vector2 at = EffectPosObj.WorldPosition;
+            UIManager.instance.TryCreateStringEffect(data.GetString_ChargePerSec(false), new Vector3(at, 0), 50f);
+        }
+    }
+
+    /// <summary>Starts or ends a fever; either way the debuff ends.</summary>
+    public void SetFever(bool _bFever)
+    {
+        bFever = _bFever;
+        bDebuff = false;
+    }
+
+    public void SetDebuff(bool _bDebuff) => bDebuff = _bDebuff;
+
+    /// <summary>Turns the time since the last save into droppings and the offline reward.</summary>
+    public IEnumerator InitPassedTime()
+    {
+        yield return null;
+        double seconds = (TimeManager.GetRealTime - LocalDataManager.instance.SaveTime_Get()).TotalSeconds;
+        int s = (int)Math.Clamp(seconds, int.MinValue, int.MaxValue);
+        MakePoo(s);
+        GameData.GetInstance().Charging_WaitingElectricity(s);
+    }
+
+    /// <summary>Droppings for an absence: those saved but not shown, plus each actor's chance per dropping period.</summary>
+    public void MakePoo(int _iSec)
+    {
+        var data = GameData.GetInstance();
+        int stored = LocalDataManager.instance.RemainPooCount_Get();
+        if (stored < 0)
+        {
+            Log.Warn($"Stored droppings count {stored} is negative; taken as 0");
+            stored = 0;
+        }
+        int count = stored - UIManager.instance.GetRemainPooCount();
+        int periods = data.constant_PooTime > 0 && _iSec > 0 ? _iSec / data.constant_PooTime : 0;
+        var random = Runtime.Current.Random;
+        for (int i = 0; i < periods && count < MaxOfflinePoos; i++)
+        {
+            for (int a = 0; a < _actors.Count; a++)
+                if (random.Range(0, 1000) < data.constant_PooChancePermil) count++;
+        }
+        if (count > 0) UIManager.instance.TryCreateRandomPoos(Math.Min(count, MaxOfflinePoos));
+    }
+}
