@@ -81,6 +81,7 @@ public sealed partial class GameData
             volume = float.IsNaN(volume) ? 0.5f : Math.Clamp(volume, 0f, 1f);
         }
         BGM_Volume = volume;
+        ApplySoundOptions();
 
         CurrencyInfo.LoadCurrencyInfo();
         BuffInfo.LoadBuffInfo();
@@ -88,6 +89,18 @@ public sealed partial class GameData
         ProgressHooks.Electricity = () => Electricity.DataList;
         ProgressHooks.WaitingElectricity = Charging_WaitingElectricity;
         UI_PopUp_Box.PriceHook = PayBox;
+    }
+
+    /// <summary>Hands the music and effect options and the music volume to the sound manager.</summary>
+    public void ApplySoundOptions()
+    {
+        var sound = SoundManager.instance;
+        sound.MusicOption = OptionInfo[0];
+        sound.EffectOption = OptionInfo[1];
+        sound.BGM_Volume = BGM_Volume;
+        sound.CheckMute_BGM();
+        sound.CheckVolume_BGM();
+        sound.CheckMute_Effect();
     }
 
     // ---- electricity ----

@@ -52,13 +52,17 @@ internal sealed class StoredField<T>
     public static StoredField<T> Date(string name, Func<T, DateTime> get, Action<T, DateTime> set) =>
         new(name, StoredFieldKind.DateTime, (w, r) => w.DateTime(get(r)), (c, r) => set(r, c.GetDateTime(name)));
 
-    /// <summary>An enum member; stored as an inline object of the enum type with one <c>value__</c> member.</summary>
-    public static StoredField<T> Enum<TEnum>(string name, string enumTypeName, Func<T, TEnum> get, Action<T, TEnum> set)
+    /// <summary>
+    /// An enum member; stored as an inline object of the enum type with one <c>value__</c> member. With
+    /// <paramref name="allowUnknown"/> an undefined value is kept for the reader to judge entry by entry (the roster
+    /// skips an animal it does not know instead of losing the whole list).
+    /// </summary>
+    public static StoredField<T> Enum<TEnum>(string name, string enumTypeName, Func<T, TEnum> get, Action<T, TEnum> set, bool allowUnknown = false)
         where TEnum : struct, System.Enum =>
         new(name, StoredFieldKind.Enum, null, null, enumTypeName,
             r => Convert.ToInt32(get(r)),
             (r, v) => set(r, (TEnum)System.Enum.ToObject(typeof(TEnum), v)),
-            v => System.Enum.IsDefined(typeof(TEnum), v));
+            allowUnknown ? static _ => true : v => System.Enum.IsDefined(typeof(TEnum), v));
 
     public NrbfWriter.Member Member(int libraryId) => Kind switch
     {

@@ -38,7 +38,7 @@ public static class StoredValue
     // ---- record shapes ----
 
     static readonly RecordShape<MouseData> MouseDataShape = new("Cobberwick.Economy.MouseData",
-        StoredField<MouseData>.Enum<GDE_Mouse_Type>("type", "Cobberwick.Data.GDE_Mouse_Type", r => r.type, (r, v) => r.type = v),
+        StoredField<MouseData>.Enum<GDE_Mouse_Type>("type", "Cobberwick.Data.GDE_Mouse_Type", r => r.type, (r, v) => r.type = v, allowUnknown: true),
         StoredField<MouseData>.Int("iLv", r => r.iLv, (r, v) => r.iLv = v),
         StoredField<MouseData>.Int("iCostum", r => r.iCostum, (r, v) => r.iCostum = v));
 

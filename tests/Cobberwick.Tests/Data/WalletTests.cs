@@ -209,4 +209,16 @@ public sealed class WalletTests
             Directory.Delete(dir, true);
         }
     }
+
+    [Fact]
+    public void Stored_sound_options_reach_the_sound_manager()
+    {
+        using var g = new EconomyGame(store =>
+        {
+            store.OptionInfo_Set([0, 1, 0]);
+            store.BGMVolumeInfo_Set(0.25f);
+        });
+        var sound = Cobberwick.Core.SoundManager.instance;
+        Assert.Equal((0, 1, 0.25f), (sound.MusicOption, sound.EffectOption, sound.BGM_Volume));
+    }
 }

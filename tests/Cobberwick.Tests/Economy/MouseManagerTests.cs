@@ -84,10 +84,19 @@ public sealed class MouseManagerTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void An_unknown_type_in_the_roster_is_skipped_and_the_rest_is_kept()
+    {
+        using var g = new EconomyGame(Roster((Wheel, 40), ((GDE_Mouse_Type)99, 5), (Dez, 3)));
+        Assert.Equal(40, g.Info(Wheel).iLv);
+        Assert.Equal(3, g.Info(Dez).iLv);
+        Assert.True(g.Mice.IsLoaded());
+        Assert.Contains(g.Log, l => l.Contains("unknown mouse type 99"));
+    }
+
+    [Fact]
     public void An_unreadable_roster_starts_the_mice_afresh_with_a_log_line()
     {
-        // The store refuses a list with a type it does not know as a whole.
-        using var g = new EconomyGame(Roster((Wheel, 40), ((GDE_Mouse_Type)99, 5)));
+        using var g = new EconomyGame(store => store.MouseInfo_Set("not a roster"));
         Assert.Equal(1, g.Info(Wheel).iLv);
         Assert.True(g.Mice.IsLoaded());
         Assert.Contains(g.Log, l => l.Contains("stored roster could not be read"));

@@ -52,7 +52,6 @@ public class StoredValueMalformedTests
             { "list of longs", StoredValue.EncodeLongList([1, 2]) },
             // iLv declared as Single instead of Int32 (the member type byte after type's class info)
             { "wrong member type", Patch(good, "GDE_Mouse_Type\u0002\0\0\0", 0, 0x0B) },
-            { "enum value with no name", Patch(good, "value__\0\u0008\u0002\0\0\0", 0, 99) },
             { "negative size", Patch(good, "_version\u0004\0\0\u001E", 30 + 4 + 2 + 5, 0xFF, 0xFF, 0xFF, 0xFF) },
             { "size past the capacity", Patch(good, "_version\u0004\0\0\u001E", 30 + 4 + 2 + 5, 5, 0, 0, 0) },
             { "member renamed", Patch(good, "iCost", 0, (byte)'X') },
@@ -105,6 +104,16 @@ public class StoredValueMalformedTests
         Assert.True(watch.Elapsed < TimeSpan.FromSeconds(5));
 
         Assert.False(StoredValue.TryDecodeBoolArray(StoredValue.EncodeBoolArray(many), out _));
+    }
+
+    [Fact]
+    public void An_unknown_enum_value_is_refused_except_for_the_roster_which_judges_each_entry()
+    {
+        string interior = StoredValue.EncodeList([new InteriorData { type = GDE_Interior_Type.GDE_Interior_BG }]);
+        Assert.False(StoredValue.TryDecodeList(Patch(interior, "value__\0\u0008\u0002\0\0\0", 0, 99), out List<InteriorData> _));
+        Assert.True(StoredValue.TryDecodeList(Patch(TwoMice(), "value__\0\u0008\u0002\0\0\0", 0, 99), out List<MouseData> mice));
+        Assert.Equal(99, (int)mice[0].type);
+        Assert.Equal(GDE_Mouse_Type.GDE_Mouse_Dez, mice[1].type);
     }
 
     [Fact]
