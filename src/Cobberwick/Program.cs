@@ -87,6 +87,7 @@ public static class Program
                 runtime.Audio = new AudioPlayer(enabled: true);
                 using var game = new DesktopHost(runtime, host, Start);
                 game.Run();
+                game.SendQuit(); // in case the window went without an exit notice
             }
         }
         catch (Exception e) when (IsNoDisplay(e))

@@ -99,7 +99,6 @@ public sealed class DesktopHost : Game, IGraphicsHost
             _runtime.NotifyFocus(false);
             _runtime.NotifyPause(true);
         };
-        Exiting += (_, _) => SendQuit();
     }
 
     protected override void LoadContent()
@@ -109,11 +108,18 @@ public sealed class DesktopHost : Game, IGraphicsHost
         _onStart(_runtime);
     }
 
-    void SendQuit()
+    /// <summary>Tells the game it is quitting (it saves), once, whichever way the window goes: closed, quit or limit.</summary>
+    public void SendQuit()
     {
         if (_quitSent) return;
         _quitSent = true;
         _runtime.NotifyQuit();
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        SendQuit();
+        base.OnExiting(sender, args);
     }
 
     protected override void Update(GameTime gameTime)
@@ -121,7 +127,11 @@ public sealed class DesktopHost : Game, IGraphicsHost
         FeedInput();
         _runtime.Frame((float)gameTime.ElapsedGameTime.TotalSeconds);
         _frames++;
-        if (_runtime.QuitRequested) Exit();
+        if (_runtime.QuitRequested)
+        {
+            SendQuit();
+            Exit();
+        }
         base.Update(gameTime);
     }
 
@@ -180,7 +190,11 @@ public sealed class DesktopHost : Game, IGraphicsHost
             _capturing.Clear();
         }
         base.EndDraw();
-        if (limitReached) Exit();
+        if (limitReached)
+        {
+            SendQuit();
+            Exit();
+        }
     }
 
     Texture? Capture()

@@ -89,5 +89,12 @@ public sealed class Runtime
         SceneGraph.Broadcast(c => c.OnApplicationPause(paused));
     }
 
-    public void NotifyQuit() => SceneGraph.Broadcast(static c => c.OnApplicationQuit());
+    /// <summary>Raised after every component heard of the quit (singletons let go of their instances here).</summary>
+    public event Action? Quitted;
+
+    public void NotifyQuit()
+    {
+        SceneGraph.Broadcast(static c => c.OnApplicationQuit());
+        Quitted?.Invoke();
+    }
 }

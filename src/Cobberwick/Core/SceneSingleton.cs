@@ -49,6 +49,7 @@ public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>,
 
     protected override void OnApplicationQuit()
     {
-        if (m_Instance == this) m_Instance = null;
+        // Cleared only once every component has had its quit notice: a manager's quit save still needs the others.
+        if (m_Instance == this) Runtime.Current.Quitted += static () => m_Instance = null;
     }
 }

@@ -516,7 +516,7 @@ public sealed class LocalDataManager : SceneSingleton<LocalDataManager>
     {
         if (_store != null)
         {
-            if (CanSaveGame()) SaveGame();
+            if (CanSaveGame()) Log.Info($"Quit save {(SaveGame() ? "written" : "FAILED")}");
             else if (isChanged) SaveNow();
         }
         base.OnApplicationQuit();

@@ -175,3 +175,31 @@ public class BrokenInstallTests
         }
     }
 }
+
+public class QuitTests
+{
+    [Fact]
+    public void Quitting_a_started_game_saves_the_progress_whatever_order_the_managers_hear_it()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "cobberwick-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var game = new GameHarness(dataDir: dir))
+            {
+                game.RunUntil(() => game.Manager.intro!.CanStart());
+                game.Tap(0, 0);
+                game.RunUntil(() => game.Manager.OnGame(), 200);
+                game.Frames(120);
+                Assert.False(GameData.GetInstance().Electricity.IsZero());
+                game.Runtime.NotifyQuit(); // the game manager heard it first: it was made first
+            }
+            var store = PreferenceStore.Open(Path.Combine(dir, LocalDataManager.StoreFileName));
+            Assert.NotEqual("", store.GetString("Key_Electricity"));
+            Assert.NotEqual("", store.GetString("key_MouseInfo"));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+}
