@@ -109,7 +109,7 @@ internal static class ArtPreview
 
     static void Mouse(SKCanvas c, string stem, Motion motion, int frame, float x, float y, bool flip)
     {
-        AnimalSpec spec = AnimalSpec.Of(stem);
+        AnimalBuild spec = AnimalBuild.Of(stem);
         var (sx, sy) = S(x, y);
         int f = spec.Frame;
         c.Save();

@@ -10,7 +10,7 @@ namespace Cobberwick.Content.Art;
 internal static class AnimalArt
 {
     /// <summary>Draws into a square frame of side <paramref name="size"/>, the ground a little above the bottom.</summary>
-    public static void DrawFrame(SKCanvas c, AnimalSpec s, CostumeLook look, Pose p, float size, float zoom = 1f)
+    public static void DrawFrame(SKCanvas c, AnimalBuild s, CostumeLook look, Pose p, float size, float zoom = 1f)
     {
         c.Save();
         float scale = s.Scale * size / s.Frame * zoom;
@@ -21,7 +21,7 @@ internal static class AnimalArt
     }
 
     /// <summary>Draws with the ground at y = 0 and the body centred about x = 0, in body units.</summary>
-    public static void Draw(SKCanvas c, AnimalSpec s, CostumeLook look, Pose p)
+    public static void Draw(SKCanvas c, AnimalBuild s, CostumeLook look, Pose p)
     {
         var g = new Geometry(s, p);
         SKColor fur = look.Fur ?? s.Fur;
@@ -108,13 +108,13 @@ internal static class AnimalArt
     /// <summary>Where the big parts of the body sit for a pose.</summary>
     internal readonly struct Geometry
     {
-        public readonly AnimalSpec S;
+        public readonly AnimalBuild S;
         public readonly Posture Posture;
         public readonly float BodyX, BodyY, BodyRx, BodyRy;
         public readonly float HeadX, HeadY, HeadTilt;
         public readonly float FrontX, BackX;
 
-        public Geometry(AnimalSpec s, Pose p)
+        public Geometry(AnimalBuild s, Pose p)
         {
             S = s;
             Posture = p.Posture;
@@ -223,7 +223,7 @@ internal static class AnimalArt
         public (float X, float Y) Throat => (HeadX + MathF.Cos(1.75f) * S.HeadR * 0.98f, HeadY + MathF.Sin(1.75f) * S.HeadR * 0.98f);
     }
 
-    static void Leg(SKCanvas c, AnimalSpec s, float x, float bodyBottom, float lift, SKColor color)
+    static void Leg(SKCanvas c, AnimalBuild s, float x, float bodyBottom, float lift, SKColor color)
     {
         // Short stubs that tuck into the body: the feet peek out, the legs never look like sticks.
         float w = MathF.Max(8f, s.BodyW * 0.3f);
@@ -237,14 +237,14 @@ internal static class AnimalArt
         Style.Line2(c, x - w * 0.62f, bottom - w * 0.45f, x - w * 0.55f, bottom - w * 0.1f, Palette.InkSoft, 1.6f);
     }
 
-    static void Foot(SKCanvas c, AnimalSpec s, float x, float y, SKColor color, bool small = false)
+    static void Foot(SKCanvas c, AnimalBuild s, float x, float y, SKColor color, bool small = false)
     {
         float w = MathF.Max(8f, s.BodyW * 0.3f) * (small ? 0.75f : 1f);
         using var foot = Style.Ellipse(x, y, w, w * 0.42f);
         Style.Blob(c, foot, Palette.Light(color, 0.08f), shade: false);
     }
 
-    static void Paws(SKCanvas c, AnimalSpec s, Geometry g, Pose p, SKColor fur)
+    static void Paws(SKCanvas c, AnimalBuild s, Geometry g, Pose p, SKColor fur)
     {
         float r = MathF.Max(5.5f, s.HeadR * 0.27f);
         float baseX = g.HeadX - s.HeadR * 0.42f, baseY = g.HeadY + s.HeadR * 1.25f;
@@ -273,7 +273,7 @@ internal static class AnimalArt
         c.Restore();
     }
 
-    static void Tail(SKCanvas c, AnimalSpec s, Geometry g, Pose p)
+    static void Tail(SKCanvas c, AnimalBuild s, Geometry g, Pose p)
     {
         SKColor col = s.TailColor ?? s.Fur;
         float ax, ay;
@@ -371,7 +371,7 @@ internal static class AnimalArt
         c.Restore();
     }
 
-    static void Ears(SKCanvas c, AnimalSpec s, Geometry g, Pose p, SKColor fur, bool behind)
+    static void Ears(SKCanvas c, AnimalBuild s, Geometry g, Pose p, SKColor fur, bool behind)
     {
         float r = s.HeadR;
         float back = p.EarBack * 28f;
@@ -441,7 +441,7 @@ internal static class AnimalArt
         }
     }
 
-    static void Markings(SKCanvas c, AnimalSpec s, Geometry g, SKColor fur)
+    static void Markings(SKCanvas c, AnimalBuild s, Geometry g, SKColor fur)
     {
         // Pale belly and muzzle.
         using (var belly = g.Posture switch
@@ -522,7 +522,7 @@ internal static class AnimalArt
         c.Restore();
     }
 
-    static void Spikes(SKCanvas c, AnimalSpec s, Geometry g)
+    static void Spikes(SKCanvas c, AnimalBuild s, Geometry g)
     {
         // A coat of rounded spikes over the back, from behind the ears to the rump.
         using var coat = new SKPath();
@@ -554,7 +554,7 @@ internal static class AnimalArt
         }
     }
 
-    static void Face(SKCanvas c, AnimalSpec s, Geometry g, Pose p)
+    static void Face(SKCanvas c, AnimalBuild s, Geometry g, Pose p)
     {
         float r = s.HeadR;
         var (ex, ey) = g.Eye;
@@ -660,7 +660,7 @@ internal static class AnimalArt
         }
     }
 
-    static void Neckwear(SKCanvas c, CostumeLook look, Geometry g, AnimalSpec s, SKPath silhouette)
+    static void Neckwear(SKCanvas c, CostumeLook look, Geometry g, AnimalBuild s, SKPath silhouette)
     {
         if (look.Neck == NeckKind.None) return;
         var (tx, ty) = g.Throat;
@@ -744,7 +744,7 @@ internal static class AnimalArt
         return band;
     }
 
-    static void Glasses(SKCanvas c, Geometry g, AnimalSpec s)
+    static void Glasses(SKCanvas c, Geometry g, AnimalBuild s)
     {
         var (ex, ey) = g.Eye;
         float r = s.HeadR * 0.3f;
@@ -755,7 +755,7 @@ internal static class AnimalArt
         Style.Line2(c, ex - r, ey, ex - r * 1.5f, ey + r * 0.1f, Palette.Ink, 3f);
     }
 
-    static void Hat(SKCanvas c, CostumeLook look, Geometry g, AnimalSpec s)
+    static void Hat(SKCanvas c, CostumeLook look, Geometry g, AnimalBuild s)
     {
         if (look.Hat == HatKind.None) return;
         var (x, y) = g.HeadTop;
@@ -872,7 +872,7 @@ internal static class AnimalArt
         c.Restore();
     }
 
-    static void SpeedLines(SKCanvas c, AnimalSpec s, Geometry g)
+    static void SpeedLines(SKCanvas c, AnimalBuild s, Geometry g)
     {
         for (int i = 0; i < 3; i++)
         {
@@ -882,7 +882,7 @@ internal static class AnimalArt
         }
     }
 
-    static void Zs(SKCanvas c, AnimalSpec s, Geometry g, Pose p)
+    static void Zs(SKCanvas c, AnimalBuild s, Geometry g, Pose p)
     {
         using var font = new SKFont(SKTypeface.Default, 1f);
         for (int i = 0; i < p.Zs; i++)
@@ -903,7 +903,7 @@ internal static class AnimalArt
         }
     }
 
-    static void Sparkles(SKCanvas c, AnimalSpec s, Geometry g, Pose p)
+    static void Sparkles(SKCanvas c, AnimalBuild s, Geometry g, Pose p)
     {
         float r = s.BodyW * 1.2f;
         for (int i = 0; i < 4; i++)
@@ -913,7 +913,7 @@ internal static class AnimalArt
         }
     }
 
-    static void PlayHeart(SKCanvas c, AnimalSpec s, Geometry g, Pose p)
+    static void PlayHeart(SKCanvas c, AnimalBuild s, Geometry g, Pose p)
     {
         float t = p.Phase;
         float x = g.HeadX + s.HeadR * 1.2f, y = g.HeadY - s.HeadR * (1.2f + t * 1.2f);

@@ -15,7 +15,7 @@ internal static class ArtCatalog
 
     public static AtlasJob MouseAtlas(CostumeSpec cs)
     {
-        AnimalSpec spec = AnimalSpec.Of(cs.Stem);
+        AnimalBuild spec = AnimalBuild.Of(cs.Stem);
         CostumeLook look = CostumeLook.For(cs.Stem, cs.Costume);
         int f = spec.Frame;
         var sprites = new List<SpriteJob>();

@@ -54,7 +54,7 @@ internal sealed record CostumeLook
             {
                 Hat = Hats[(h + 3) % Hats.Length], HatColor = Palette.Accent(h + 5),
                 Neck = Necks[(h + 1) % Necks.Length], NeckColor = Palette.Accent(h + 6),
-                Fur = Morph(AnimalSpec.Of(stem).Fur, h),
+                Fur = Morph(AnimalBuild.Of(stem).Fur, h),
             },
             _ => new CostumeLook
             {

@@ -34,14 +34,14 @@ internal static class SceneryArt
         }
         foreach (JobSpec job in m.Jobs)
         {
-            AnimalSpec spec = All(job.Stem);
+            AnimalBuild spec = All(job.Stem);
             int k = Array.IndexOf(ArtManifest.Stems, job.Stem);
             yield return new TextureJob($"Prefab/ArbeitPrefab/{job.Name}_0", 240, 200, cv => Job(cv, spec, k, 0));
             yield return new TextureJob($"Prefab/ArbeitPrefab/{job.Name}_1", 240, 200, cv => Job(cv, spec, k, 1));
         }
     }
 
-    static AnimalSpec All(string stem) => AnimalSpec.Of(stem);
+    static AnimalBuild All(string stem) => AnimalBuild.Of(stem);
 
     // ---------------- Wheel ----------------
 
@@ -674,7 +674,7 @@ internal static class SceneryArt
     // ---------------- Part-time jobs ----------------
 
     /// <summary>The animal at its job: a coloured card with the worker and a prop; frame 1 is the busy moment.</summary>
-    static void Job(SKCanvas c, AnimalSpec spec, int k, int frame)
+    static void Job(SKCanvas c, AnimalBuild spec, int k, int frame)
     {
         using var card = Style.Round(6, 6, 228, 188, 28);
         SKColor tint = Palette.Light(Palette.Accent(k), 0.55f);

@@ -87,7 +87,7 @@ internal static class StoryArt
 
     static void Talker(SKCanvas c, string stem, Mood mood, bool mirror)
     {
-        AnimalSpec spec = AnimalSpec.Of(stem);
+        AnimalBuild spec = AnimalBuild.Of(stem);
         float unit = spec.BodyW * 0.78f * 2 + spec.HeadR * 2.4f + 16;
         float scale = BodyH * 0.8f / unit;
         c.Save();
@@ -105,7 +105,7 @@ internal static class StoryArt
 
     static void Figure(SKCanvas c, float s, string stem, Mood mood, bool mirror)
     {
-        AnimalSpec spec = AnimalSpec.Of(stem);
+        AnimalBuild spec = AnimalBuild.Of(stem);
         float unit = spec.BodyW * 0.78f * 2 + spec.HeadR * 2.4f + 16;
         c.Save();
         if (mirror) { c.Translate(s, 0); c.Scale(-1, 1); }
@@ -118,7 +118,7 @@ internal static class StoryArt
     // Dez peeking over the edge of a box, blinking.
     static void Peek(SKCanvas c, float s, bool blink)
     {
-        AnimalSpec spec = AnimalSpec.Of("Dez");
+        AnimalBuild spec = AnimalBuild.Of("Dez");
         Pose p = MoodPose(Mood.Normal);
         if (blink) p.Eyes = EyeLook.Closed;
         c.Save();
@@ -132,7 +132,7 @@ internal static class StoryArt
 
     static void Runner(SKCanvas c, float s, int frame)
     {
-        AnimalSpec spec = AnimalSpec.Of("Dez");
+        AnimalBuild spec = AnimalBuild.Of("Dez");
         c.Save();
         c.Translate(s * 0.5f, s * 0.82f);
         c.Scale(s * 0.9f / 150f);

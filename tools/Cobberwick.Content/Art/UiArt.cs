@@ -33,7 +33,7 @@ internal static class UiArt
     {
         foreach (CostumeSpec cs in m.Costumes)
         {
-            AnimalSpec spec = AnimalSpec.Of(cs.Stem);
+            AnimalBuild spec = AnimalBuild.Of(cs.Stem);
             CostumeLook look = CostumeLook.For(cs.Stem, cs.Costume);
             yield return Sq($"Portrait_{cs.Stem}_{cs.Costume}", Portrait, (c, s) => AnimalPortrait(c, s, spec, look));
         }
@@ -60,7 +60,7 @@ internal static class UiArt
             yield return Sq($"Portrait_Poo_{p}", Portrait, (c, s) => { c.Save(); c.Translate(s * 0.1f, s * 0.1f); IconArt.Poo(c, s * 0.8f, p, false); c.Restore(); });
     }
 
-    static void AnimalPortrait(SKCanvas c, float s, AnimalSpec spec, CostumeLook look)
+    static void AnimalPortrait(SKCanvas c, float s, AnimalBuild spec, CostumeLook look)
     {
         using var disc = Style.Circle(s / 2, s / 2, s * 0.46f);
         Style.Flat(c, disc, Palette.Alpha(Palette.Light(spec.Fur, 0.7f), 0xFF));

@@ -8,7 +8,7 @@ internal enum Marking { None, DorsalStripe, Patches, Spikes, Brows, Flaps, Mask 
 internal enum HeadShape { Round, Pointy, Boxy }
 
 /// <summary>The build of one kind of animal: proportions in body units, colours and its distinguishing parts.</summary>
-internal sealed record AnimalSpec
+internal sealed record AnimalBuild
 {
     public required string Stem { get; init; }
     public required SKColor Fur { get; init; }
@@ -39,10 +39,10 @@ internal sealed record AnimalSpec
     /// <summary>Pixels per body unit.</summary>
     public float Scale { get; init; } = 1.32f;
 
-    public static AnimalSpec Of(string stem) =>
+    public static AnimalBuild Of(string stem) =>
         All.TryGetValue(stem, out var s) ? s : throw new ContentException($"art: no animal drawing for stem '{stem}'");
 
-    public static readonly IReadOnlyDictionary<string, AnimalSpec> All = new Dictionary<string, AnimalSpec>
+    public static readonly IReadOnlyDictionary<string, AnimalBuild> All = new Dictionary<string, AnimalBuild>
     {
         // The hero: a round grey-brown mouse with big ears and a white tummy.
         ["Dez"] = new()
