@@ -109,14 +109,14 @@ internal static class ArtPreview
 
     static void Mouse(SKCanvas c, string stem, Motion motion, int frame, float x, float y, bool flip)
     {
-        AnimalBuild spec = AnimalBuild.Of(stem);
+        AnimalBuild body = AnimalBuild.Of(stem);
         var (sx, sy) = S(x, y);
-        int f = spec.Frame;
+        int f = body.Frame;
         c.Save();
         c.Translate(sx, sy);
         if (flip) c.Scale(-1, 1);
         c.Translate(-f / 2f, -f / 2f);
-        AnimalArt.DrawFrame(c, spec, CostumeLook.Plain, Pose.For(motion, frame, 4), f);
+        AnimalArt.DrawFrame(c, body, CostumeLook.Plain, Pose.For(motion, frame, 4), f);
         c.Restore();
     }
 }

@@ -15,9 +15,9 @@ internal static class ArtCatalog
 
     public static AtlasJob MouseAtlas(CostumeSpec cs)
     {
-        AnimalBuild spec = AnimalBuild.Of(cs.Stem);
+        AnimalBuild body = AnimalBuild.Of(cs.Stem);
         CostumeLook look = CostumeLook.For(cs.Stem, cs.Costume);
-        int f = spec.Frame;
+        int f = body.Frame;
         var sprites = new List<SpriteJob>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (SequenceSpec seq in cs.Sequences)
@@ -28,7 +28,7 @@ internal static class ArtCatalog
                 // Two sequences may share a stem in the tables; the first drawing wins.
                 if (!seen.Add(name)) continue;
                 Pose pose = Pose.For(seq.Motion, n - 1, seq.Frames);
-                sprites.Add(new SpriteJob(name, f, f, c => AnimalArt.DrawFrame(c, spec, look, pose, f)));
+                sprites.Add(new SpriteJob(name, f, f, c => AnimalArt.DrawFrame(c, body, look, pose, f)));
             }
         }
         if (sprites.Count == 0) sprites.Add(new SpriteJob("Empty", 2, 2, _ => { }));

@@ -34,10 +34,10 @@ internal static class SceneryArt
         }
         foreach (JobSpec job in m.Jobs)
         {
-            AnimalBuild spec = All(job.Stem);
+            AnimalBuild body = All(job.Stem);
             int k = Array.IndexOf(ArtManifest.Stems, job.Stem);
-            yield return new TextureJob($"Prefab/ArbeitPrefab/{job.Name}_0", 240, 200, cv => Job(cv, spec, k, 0));
-            yield return new TextureJob($"Prefab/ArbeitPrefab/{job.Name}_1", 240, 200, cv => Job(cv, spec, k, 1));
+            yield return new TextureJob($"Prefab/ArbeitPrefab/{job.Name}_0", 240, 200, cv => Job(cv, body, k, 0));
+            yield return new TextureJob($"Prefab/ArbeitPrefab/{job.Name}_1", 240, 200, cv => Job(cv, body, k, 1));
         }
     }
 
@@ -674,7 +674,7 @@ internal static class SceneryArt
     // ---------------- Part-time jobs ----------------
 
     /// <summary>The animal at its job: a coloured card with the worker and a prop; frame 1 is the busy moment.</summary>
-    static void Job(SKCanvas c, AnimalBuild spec, int k, int frame)
+    static void Job(SKCanvas c, AnimalBuild body, int k, int frame)
     {
         using var card = Style.Round(6, 6, 228, 188, 28);
         SKColor tint = Palette.Light(Palette.Accent(k), 0.55f);
@@ -689,10 +689,10 @@ internal static class SceneryArt
         pose.PawNear = frame == 0 ? 6 : 16;
         pose.PawFar = frame == 0 ? 8 : 2;
         c.Save();
-        float scale = 150f / spec.Frame * spec.Scale;
+        float scale = 150f / body.Frame * body.Scale;
         c.Translate(158, 166);
         c.Scale(scale);
-        AnimalArt.Draw(c, spec, CostumeLook.Plain, pose);
+        AnimalArt.Draw(c, body, CostumeLook.Plain, pose);
         c.Restore();
         JobProp(c, k, frame);
         c.Restore();

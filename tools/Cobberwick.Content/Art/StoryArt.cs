@@ -87,17 +87,17 @@ internal static class StoryArt
 
     static void Talker(SKCanvas c, string stem, Mood mood, bool mirror)
     {
-        AnimalBuild spec = AnimalBuild.Of(stem);
-        float unit = spec.BodyW * 0.78f * 2 + spec.HeadR * 2.4f + 16;
+        AnimalBuild body = AnimalBuild.Of(stem);
+        float unit = body.BodyW * 0.78f * 2 + body.HeadR * 2.4f + 16;
         float scale = BodyH * 0.8f / unit;
         c.Save();
         if (mirror) { c.Translate(BodyW, 0); c.Scale(-1, 1); }
         c.Translate(BodyW * 0.46f, BodyH * 0.97f);
         c.Scale(scale);
-        AnimalArt.Draw(c, spec, CostumeLook.Plain, MoodPose(mood));
+        AnimalArt.Draw(c, body, CostumeLook.Plain, MoodPose(mood));
         if (mood == Mood.Fright)
         {
-            using var drop = Style.Ellipse(spec.HeadR * 0.75f, -spec.BodyW * 1.62f, 4.5f, 7);
+            using var drop = Style.Ellipse(body.HeadR * 0.75f, -body.BodyW * 1.62f, 4.5f, 7);
             Style.Blob(c, drop, Palette.Sky, shade: false, lineScale: 0.6f);
         }
         c.Restore();
@@ -105,26 +105,26 @@ internal static class StoryArt
 
     static void Figure(SKCanvas c, float s, string stem, Mood mood, bool mirror)
     {
-        AnimalBuild spec = AnimalBuild.Of(stem);
-        float unit = spec.BodyW * 0.78f * 2 + spec.HeadR * 2.4f + 16;
+        AnimalBuild body = AnimalBuild.Of(stem);
+        float unit = body.BodyW * 0.78f * 2 + body.HeadR * 2.4f + 16;
         c.Save();
         if (mirror) { c.Translate(s, 0); c.Scale(-1, 1); }
         c.Translate(s * 0.5f, s * 0.96f);
         c.Scale(s * 0.86f / unit);
-        AnimalArt.Draw(c, spec, CostumeLook.Plain, MoodPose(mood));
+        AnimalArt.Draw(c, body, CostumeLook.Plain, MoodPose(mood));
         c.Restore();
     }
 
     // Dez peeking over the edge of a box, blinking.
     static void Peek(SKCanvas c, float s, bool blink)
     {
-        AnimalBuild spec = AnimalBuild.Of("Dez");
+        AnimalBuild body = AnimalBuild.Of("Dez");
         Pose p = MoodPose(Mood.Normal);
         if (blink) p.Eyes = EyeLook.Closed;
         c.Save();
         c.Translate(s * 0.5f, s * 1.15f);
         c.Scale(s * 1.1f / 120f);
-        AnimalArt.Draw(c, spec, CostumeLook.Plain, p);
+        AnimalArt.Draw(c, body, CostumeLook.Plain, p);
         c.Restore();
         using var edge = Style.Round(-10, s * 0.74f, s + 20, s * 0.3f, 12);
         Style.Blob(c, edge, Palette.WoodLight);
@@ -132,11 +132,11 @@ internal static class StoryArt
 
     static void Runner(SKCanvas c, float s, int frame)
     {
-        AnimalBuild spec = AnimalBuild.Of("Dez");
+        AnimalBuild body = AnimalBuild.Of("Dez");
         c.Save();
         c.Translate(s * 0.5f, s * 0.82f);
         c.Scale(s * 0.9f / 150f);
-        AnimalArt.Draw(c, spec, CostumeLook.Plain, Pose.For(Motion.Run, frame, 3));
+        AnimalArt.Draw(c, body, CostumeLook.Plain, Pose.For(Motion.Run, frame, 3));
         c.Restore();
     }
 

@@ -33,9 +33,9 @@ internal static class UiArt
     {
         foreach (CostumeSpec cs in m.Costumes)
         {
-            AnimalBuild spec = AnimalBuild.Of(cs.Stem);
+            AnimalBuild body = AnimalBuild.Of(cs.Stem);
             CostumeLook look = CostumeLook.For(cs.Stem, cs.Costume);
-            yield return Sq($"Portrait_{cs.Stem}_{cs.Costume}", Portrait, (c, s) => AnimalPortrait(c, s, spec, look));
+            yield return Sq($"Portrait_{cs.Stem}_{cs.Costume}", Portrait, (c, s) => AnimalPortrait(c, s, body, look));
         }
         foreach (int w in m.WheelCostumes)
             yield return Sq($"Portrait_Wheel_{w}", Portrait, (c, s) => { c.Save(); c.Scale(s / 440f); SceneryArt.Wheel(c, w, 440); c.Restore(); });
@@ -60,21 +60,21 @@ internal static class UiArt
             yield return Sq($"Portrait_Poo_{p}", Portrait, (c, s) => { c.Save(); c.Translate(s * 0.1f, s * 0.1f); IconArt.Poo(c, s * 0.8f, p, false); c.Restore(); });
     }
 
-    static void AnimalPortrait(SKCanvas c, float s, AnimalBuild spec, CostumeLook look)
+    static void AnimalPortrait(SKCanvas c, float s, AnimalBuild body, CostumeLook look)
     {
         using var disc = Style.Circle(s / 2, s / 2, s * 0.46f);
-        Style.Flat(c, disc, Palette.Alpha(Palette.Light(spec.Fur, 0.7f), 0xFF));
+        Style.Flat(c, disc, Palette.Alpha(Palette.Light(body.Fur, 0.7f), 0xFF));
         Pose pose = Pose.Neutral(Posture.Sit);
         pose.HidePaws = true;
         // Head and shoulders: the head fills about two thirds of the icon, centred a little above the middle.
-        var g = new AnimalArt.Geometry(spec, pose);
-        float k = s * 0.25f / spec.HeadR;
-        float earRoom = spec.Ears == EarKind.Long ? 0.12f : 0.05f;
+        var g = new AnimalArt.Geometry(body, pose);
+        float k = s * 0.25f / body.HeadR;
+        float earRoom = body.Ears == EarKind.Long ? 0.12f : 0.05f;
         c.Save();
         c.ClipPath(disc, SKClipOperation.Intersect, true);
         c.Translate(s * 0.53f - g.HeadX * k, s * (0.47f + earRoom) - g.HeadY * k);
         c.Scale(k);
-        AnimalArt.Draw(c, spec, look, pose);
+        AnimalArt.Draw(c, body, look, pose);
         c.Restore();
         Style.Outline(c, disc, 3f, Palette.Alpha(Palette.Ink, 0x50));
     }
