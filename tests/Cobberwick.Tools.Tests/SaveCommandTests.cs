@@ -66,6 +66,8 @@ public class SaveCommandTests : IDisposable
     [InlineData("{\"format\":\"cobberwick-progress\",\"version\":1,\"keys\":{\"key_MouseInfo\":{\"text\":\"broken\"}}}")]
     [InlineData("{\"format\":\"cobberwick-progress\",\"version\":1,\"keys\":{\"Key_Nope\":{\"text\":\"\"}}}")]
     [InlineData("{\"format\":\"cobberwick-progress\",\"version\":1,\"keys\":{\"Key_Language\":{\"int\":\"x\"}}}")]
+    [InlineData("{\"format\":\"cobberwick-progress\",\"version\":1,\"keys\":{\"key_MouseInfo\":{\"text\":null}}}")]
+    [InlineData("{\"format\":\"cobberwick-progress\",\"version\":1,\"keys\":{\"Key_Language\":{\"text\":\"3\"}}}")]
     [InlineData("{\"format\":\"other\"}")]
     [InlineData("[1,2")]
     public void A_bad_import_file_is_refused_whole_and_the_store_stays_as_it_was(string text)

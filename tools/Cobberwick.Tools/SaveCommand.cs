@@ -87,13 +87,10 @@ public sealed class SaveCommand : IToolCommand
 
     static JsonNode? Decode(PreferenceStore store, LocalDataManager.Key key, string name)
     {
-        switch (key)
+        switch (KindOf(name))
         {
-            case LocalDataManager.Key.Key_Language:
-            case LocalDataManager.Key.Key_RemainPooCount:
-                return store.GetInt(name);
-            case LocalDataManager.Key.Key_BGMVolume:
-                return store.GetFloat(name);
+            case "int": return store.GetInt(name);
+            case "float": return store.GetFloat(name);
         }
         string text = store.GetString(name);
         if (text.Length == 0) return "";
@@ -134,15 +131,23 @@ public sealed class SaveCommand : IToolCommand
         foreach (string name in Enum.GetNames<LocalDataManager.Key>())
         {
             if (!store.HasKey(name)) continue;
-            keys[name] = name switch
+            keys[name] = KindOf(name) switch
             {
-                "Key_Language" or "Key_RemainPooCount" => new JsonObject { ["int"] = store.GetInt(name) },
-                "Key_BGMVolume" => new JsonObject { ["float"] = store.GetFloat(name) },
+                "int" => new JsonObject { ["int"] = store.GetInt(name) },
+                "float" => new JsonObject { ["float"] = store.GetFloat(name) },
                 _ => new JsonObject { ["text"] = store.GetString(name) },
             };
         }
         var root = new JsonObject { ["format"] = ExportMagic, ["version"] = 1, ["keys"] = keys };
-        File.WriteAllText(file, root.ToJsonString(Pretty));
+        try
+        {
+            File.WriteAllText(file, root.ToJsonString(Pretty));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"save: cannot write {file}: {e.Message}");
+            return 1;
+        }
         Console.WriteLine($"exported {keys.Count} keys to {file}");
         return 0;
     }
@@ -165,7 +170,9 @@ public sealed class SaveCommand : IToolCommand
             foreach (var (name, node) in keys)
             {
                 if (!known.Contains(name)) throw new JsonException($"unknown key {name}");
-                if (node is not JsonObject v || v.Count != 1) throw new JsonException($"{name}: expected one of int, float, text");
+                // The game reads each key as one kind only; any other would be dropped on its first read.
+                if (node is not JsonObject v || v.Count != 1 || !v.ContainsKey(KindOf(name)) || v[KindOf(name)] is null)
+                    throw new JsonException($"{name}: expected {{\"{KindOf(name)}\": value}}");
                 values.Add((name, v));
             }
             var probe = PreferenceStore.Open(Path.Combine(Path.GetTempPath(), "cobberwick-import-" + Guid.NewGuid().ToString("N")));
@@ -182,7 +189,16 @@ public sealed class SaveCommand : IToolCommand
         if (File.Exists(StorePath))
         {
             string backup = StorePath + ".before-import-" + DateTime.Now.ToString("yyyyMMdd-HHmmss");
-            File.Copy(StorePath, backup);
+            try
+            {
+                File.Copy(StorePath, backup);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Without the backup the import does not go ahead: nothing has been touched yet.
+                Console.Error.WriteLine($"save: cannot back up the progress to {backup}: {e.Message}");
+                return 1;
+            }
             Console.WriteLine($"previous progress kept as {backup}");
         }
         store.DeleteAll();
@@ -205,11 +221,18 @@ public sealed class SaveCommand : IToolCommand
             {
                 case "int": store.SetInt(key, node!.GetValue<int>()); break;
                 case "float": store.SetFloat(key, node!.GetValue<float>()); break;
-                case "text": store.SetString(key, node!.GetValue<string>()); break;
-                default: throw new JsonException($"{key}: unknown kind {kind}");
+                default: store.SetString(key, node!.GetValue<string>()); break;
             }
         }
     }
+
+    /// <summary>How the game stores a key: "int", "float" or "text".</summary>
+    static string KindOf(string key) => key switch
+    {
+        "Key_Language" or "Key_RemainPooCount" => "int",
+        "Key_BGMVolume" => "float",
+        _ => "text",
+    };
 
     /// <summary>Every object value decodes: the same check a cloud document gets, plus the keys that stay local.</summary>
     static bool CloudCheck(PreferenceStore store)
