@@ -111,10 +111,6 @@ public static partial class TableChecks
     static void ShopCloset(TableData data, List<string> errors)
     {
         ShopRows(data, "MouseType", errors);
-        foreach (TableRow row in data.Rows)
-        {
-            if (row.Int("IsSet") is not (0 or 1)) errors.Add($"{row.Where("IsSet")}: must be 0 or 1");
-        }
         foreach (var m in TableSchema.MouseType.Members)
         {
             var rows = data.Rows.Where(r => r.Int("MouseType") == m.Value).ToList();
@@ -163,10 +159,6 @@ public static partial class TableChecks
     static void ShopInterior(TableData data, List<string> errors)
     {
         ShopRows(data, "InteriorType", errors);
-        foreach (TableRow row in data.Rows)
-        {
-            if (row.Int("IsSet") is not (0 or 1)) errors.Add($"{row.Where("IsSet")}: must be 0 or 1");
-        }
         foreach (var t in TableSchema.InteriorType.Members)
         {
             var rows = data.Rows.Where(r => r.Int("InteriorType") == t.Value).ToList();
@@ -183,7 +175,7 @@ public static partial class TableChecks
         }
     }
 
-    /// <summary>Shared by the closet and interior: unique (type, number) pairs and a payable currency.</summary>
+    /// <summary>Shared by the closet and interior: unique (type, number) pairs, a payable currency, IsSet 0 or 1.</summary>
     static void ShopRows(TableData data, string typeField, List<string> errors)
     {
         var seen = new Dictionary<(int, int), TableRow>();
@@ -192,9 +184,23 @@ public static partial class TableChecks
             var key = (row.Int(typeField), row.Int("Costume"));
             if (!seen.TryAdd(key, row))
                 errors.Add($"{row.Where("Costume")}: costume {key.Item2} appears twice for this type (first at {seen[key].Place})");
-            if (!ShopCurrencies.Contains(row.Int("CostType")))
-                errors.Add($"{row.Where("CostType")}: {TableSchema.CurrencyType.NameOf(row.Int("CostType"))} cannot pay for a shop row");
+            Payable(row, errors);
+            if (row.Int("IsSet") is not (0 or 1)) errors.Add($"{row.Where("IsSet")}: must be 0 or 1");
         }
+    }
+
+    static void Payable(TableRow row, List<string> errors)
+    {
+        if (!ShopCurrencies.Contains(row.Int("CostType")))
+            errors.Add($"{row.Where("CostType")}: {TableSchema.CurrencyType.NameOf(row.Int("CostType"))} cannot pay for a shop row");
+    }
+
+    /// <summary>The Name field is an ASCII identifier used by no earlier row: the game finds texts and rows by it.</summary>
+    static void UniqueName(TableRow row, Dictionary<string, TableRow> names, List<string> errors)
+    {
+        string name = row.Text("Name");
+        if (!Identifier().IsMatch(name)) errors.Add($"{row.Where("Name")}: '{name}' must be an ASCII identifier");
+        if (!names.TryAdd(name, row)) errors.Add($"{row.Where("Name")}: '{name}' is already used at {names[name].Place}");
     }
 
     static void ShopEtc(TableData data, List<string> errors)
@@ -212,10 +218,8 @@ public static partial class TableChecks
         foreach (TableRow row in data.Rows)
         {
             string name = row.Text("Name");
-            if (!Identifier().IsMatch(name)) errors.Add($"{row.Where("Name")}: '{name}' must be an ASCII identifier");
-            if (!names.TryAdd(name, row)) errors.Add($"{row.Where("Name")}: '{name}' is already used at {names[name].Place}");
-            if (!ShopCurrencies.Contains(row.Int("CostType")))
-                errors.Add($"{row.Where("CostType")}: {TableSchema.CurrencyType.NameOf(row.Int("CostType"))} cannot pay for a shop row");
+            UniqueName(row, names, errors);
+            Payable(row, errors);
             bool fixedRow = FixedGoods.Any(g => g.Id == row.Id) || name == Quobly;
             if (!fixedRow)
             {
@@ -236,9 +240,7 @@ public static partial class TableChecks
         foreach (TableRow row in data.Rows)
         {
             if (row.Int("MouseType") == TableSchema.Wheel) errors.Add($"{row.Where("MouseType")}: the wheel takes no jobs");
-            string name = row.Text("Name");
-            if (!Identifier().IsMatch(name)) errors.Add($"{row.Where("Name")}: '{name}' must be an ASCII identifier");
-            if (!names.TryAdd(name, row)) errors.Add($"{row.Where("Name")}: '{name}' is already used at {names[name].Place}");
+            UniqueName(row, names, errors);
             if (row.Int("Time") < 1) errors.Add($"{row.Where("Time")}: a job lasts at least 1 second");
             if (row.Int("Power") < 1) errors.Add($"{row.Where("Power")}: a job must pay");
         }
@@ -273,9 +275,7 @@ public static partial class TableChecks
         var names = new Dictionary<string, TableRow>(StringComparer.Ordinal);
         foreach (TableRow row in data.Rows)
         {
-            string name = row.Text("Name");
-            if (!Identifier().IsMatch(name)) errors.Add($"{row.Where("Name")}: '{name}' must be an ASCII identifier");
-            if (!names.TryAdd(name, row)) errors.Add($"{row.Where("Name")}: '{name}' is already used at {names[name].Place}");
+            UniqueName(row, names, errors);
             if (row.Int("Buff") < 1) errors.Add($"{row.Where("Buff")}: a plant must give a bonus");
             if (row.Int("Cost") < 1) errors.Add($"{row.Where("Cost")}: a plant must cost something");
         }
