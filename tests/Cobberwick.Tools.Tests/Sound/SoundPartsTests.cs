@@ -48,7 +48,10 @@ public sealed class SoundPartsTests
         byte[] good = WavFile.Encode([0.1f, 0.2f], 22050);
         byte[] eightBit = (byte[])good.Clone();
         eightBit[34] = 8;
-        return new TheoryData<byte[]>([], good[..20], good[..^2], eightBit, [.. "RIFX"u8, .. good[4..]]);
+        // A data size so large that adding it to the chunk's place wraps around.
+        byte[] hugeChunk = (byte[])good.Clone();
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(hugeChunk.AsSpan(40), int.MaxValue - 4);
+        return new TheoryData<byte[]>([], good[..20], good[..^2], eightBit, [.. "RIFX"u8, .. good[4..]], hugeChunk);
     }
 
     [Theory]

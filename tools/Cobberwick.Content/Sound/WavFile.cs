@@ -44,7 +44,7 @@ internal static class WavFile
             var id = bytes.Slice(pos, 4);
             int size = BinaryPrimitives.ReadInt32LittleEndian(bytes[(pos + 4)..]);
             int body = pos + 8;
-            if (size < 0 || body + size > bytes.Length) throw new InvalidDataException("chunk runs past the end of the file");
+            if (size < 0 || size > bytes.Length - body) throw new InvalidDataException("chunk runs past the end of the file");
             if (id.SequenceEqual("fmt "u8))
             {
                 var f = bytes.Slice(body, size);
