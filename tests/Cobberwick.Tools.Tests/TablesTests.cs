@@ -140,6 +140,8 @@ public class TablesTests
             Assert.Equal(1, command.Run(["check", cupon]));
             Assert.Equal(1, command.Run(["dump", cupon]));
             Assert.Equal(2, command.Run(["dump"]));
+            // An output folder that cannot be made (a file stands there) fails the dump the same way.
+            Assert.Equal(1, command.Run(["dump", Path.Combine(dir, "MouseLevel.bytes"), "--out", cupon]));
         }
         finally
         {

@@ -102,6 +102,13 @@ public sealed class TablesCommand : IToolCommand
         try
         {
             reader.LoadDataFile(file);
+            if (writer != null) reader.DumpTable(writer);
+            else
+            {
+                reader.DumpTable(outDir!);
+                Console.WriteLine($"tables: {Path.Combine(outDir!, reader.TableName + ".txt")}");
+            }
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotMatchedDataTypeException
                                       or NotMatchedVersionException or InvalidDataException or ArgumentException)
@@ -109,13 +116,6 @@ public sealed class TablesCommand : IToolCommand
             Console.Error.WriteLine($"tables: {file}: {e.Message}");
             return false;
         }
-        if (writer != null) reader.DumpTable(writer);
-        else
-        {
-            reader.DumpTable(outDir!);
-            Console.WriteLine($"tables: {Path.Combine(outDir!, reader.TableName + ".txt")}");
-        }
-        return true;
     }
 
     int Check(string[] args)
