@@ -409,14 +409,7 @@ public sealed class LocalDataManager : SceneSingleton<LocalDataManager>
         return last.Date != now.Date;
     }
 
-    DateTime ReadDate(Key key, DateTime fallback)
-    {
-        string text = GetText(key);
-        if (text.Length == 0) return fallback;
-        if (StoredValue.TryDecodeDateTime(text, out DateTime value)) return value;
-        Log.Warn(string.Format("{0} Exception caught.", StoredValue.LastError));
-        return fallback;
-    }
+    DateTime ReadDate(Key key, DateTime fallback) => StoredValue.DecodeDateTimeOr(GetText(key), fallback);
 
     // ---- deleting ----
 

@@ -204,6 +204,15 @@ public static class StoredValue
     public static bool TryDecodeDateTime(string? text, out DateTime value) =>
         TryDecode(text, "DateTime", MapPrimitive<DateTime>, out value, DateTime.MinValue);
 
+    /// <summary>A stored date; <paramref name="fallback"/> when there is none or it cannot be read.</summary>
+    public static DateTime DecodeDateTimeOr(string? text, DateTime fallback)
+    {
+        if (string.IsNullOrEmpty(text)) return fallback;
+        if (TryDecodeDateTime(text, out DateTime value)) return value;
+        Log.Warn(string.Format("{0} Exception caught.", LastError));
+        return fallback;
+    }
+
     /// <summary>The best stroll score.</summary>
     public static string EncodeInt32(int value) =>
         EncodeBoxed("System.Int32", NrbfWriter.Primitive.Int32, w => w.Int32(value));
