@@ -303,30 +303,30 @@ public sealed class GameManager : SceneSingleton<GameManager>
     /// <summary>Shows the story scene of meeting an animal for the first time.</summary>
     public void SubtitleEvent(GDE_Mouse_Type mouseType, Action finishEvent)
     {
-        var template = GameData.GetInstance().GetSubtitlePrefab();
-        if (template == null || game?.Parent == null)
-        {
-            Log.Warn($"The story scene is missing; meeting {mouseType} is skipped");
-            StartStep(NextFrame(finishEvent));
-            return;
-        }
+        var overlay = SubtitleOverlay($"meeting {mouseType} is skipped", finishEvent);
+        if (overlay == null) return;
         GameServices.UnlockAchievement(GameDefine.GetAchievementName(mouseType));
-        tutorial = template.Instantiate(game.Parent);
-        StartOverlay(tutorial, mouseType, EventOther.None, finishEvent);
+        StartOverlay(overlay, mouseType, EventOther.None, finishEvent);
     }
 
     /// <summary>Shows the story scene of one of the guide events.</summary>
     public void SubtitleEvent(EventOther eventType, Action finishEvent)
     {
+        var overlay = SubtitleOverlay($"{eventType} is skipped", finishEvent);
+        if (overlay != null) StartOverlay(overlay, GDE_Mouse_Type.GDE_Wheel, eventType, finishEvent);
+    }
+
+    /// <summary>The subtitle scene, placed over the game; without one the finish runs on the next frame.</summary>
+    SceneObject? SubtitleOverlay(string skipped, Action finishEvent)
+    {
         var template = GameData.GetInstance().GetSubtitlePrefab();
         if (template == null || game?.Parent == null)
         {
-            Log.Warn($"The story scene is missing; {eventType} is skipped");
+            Log.Warn($"The story scene is missing; {skipped}");
             StartStep(NextFrame(finishEvent));
-            return;
+            return null;
         }
-        tutorial = template.Instantiate(game.Parent);
-        StartOverlay(tutorial, GDE_Mouse_Type.GDE_Wheel, eventType, finishEvent);
+        return tutorial = template.Instantiate(game.Parent);
     }
 
     static IEnumerator NextFrame(Action action)

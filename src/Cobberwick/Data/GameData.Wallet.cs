@@ -292,15 +292,14 @@ public sealed partial class GameData
     bool PayBox(UI_PopUp_Box box)
     {
         var ui = UIManager.instance;
+        // The payers themselves refuse a short balance or a negative count, taking nothing.
         if (box.curType == CurrencyDataType.Electricity)
         {
-            if (CompareWithCurrentMoney(box.tempBigData.DataList) != ECompareType.Low && MoneyPay(box.tempBigData.DataList))
-                return true;
+            if (MoneyPay(box.tempBigData.DataList)) return true;
             ui.TryOpenPopUp(PopUpBtnType.OneBtn, UIManager.Localize("NotEnoughCurrency"), UIManager.Localize("NotEnoughCurrency_Explain_2"), null, CurrencyDataType.None, 0, 0);
             return false;
         }
-        if (box.curCount >= 0 && CompareWithCurrencyData(box.curType, (ulong)box.curCount) != ECompareType.Low && SubData(box.curType, box.curCount))
-            return true;
+        if (SubData(box.curType, box.curCount)) return true;
         ui.TryOpenPopUp(PopUpBtnType.TwoBtn, UIManager.Localize("NotEnoughCurrency"), UIManager.Localize("NotEnoughCurrency_Explain"), ui.Btn_Shop, CurrencyDataType.None, 0, 0);
         return false;
     }

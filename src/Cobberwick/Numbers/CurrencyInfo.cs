@@ -95,7 +95,7 @@ public sealed class CurrencyInfo
                 GameData.OnEventChangeCurrency_SunSeed?.Invoke(Format(_uData));
                 break;
             case CurrencyDataType.Poo:
-                if ((int)_uData >= data.constant_StartFarmmimg && data.NeedEvent(EEvent.can_Farmming))
+                if (_uData >= (ulong)Math.Max(0, data.constant_StartFarmmimg) && data.NeedEvent(EEvent.can_Farmming))
                 {
                     GameData.PlayScene(EventOther.Farmming, null);
                     data.SaveEventInfo(EEvent.can_Farmming);

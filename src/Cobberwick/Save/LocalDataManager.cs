@@ -125,9 +125,7 @@ public sealed class LocalDataManager : SceneSingleton<LocalDataManager>
     }
 
     /// <summary>Decodes a stored object; false (logged) when present but unreadable, true otherwise.</summary>
-    delegate bool Decoder<T>(string? text, out T value);
-
-    bool ReadObject<T>(Key key, Decoder<T> decode, out T value, out bool present)
+    bool ReadObject<T>(Key key, StoredValue.Decoder<T> decode, out T value, out bool present)
     {
         value = default!;
         string text = GetText(key);
@@ -139,7 +137,7 @@ public sealed class LocalDataManager : SceneSingleton<LocalDataManager>
     }
 
     /// <summary>Replaces <paramref name="list"/> with the stored list; an absent key leaves it as it is.</summary>
-    bool ReadList<T>(Key key, Decoder<List<T>> decode, ref List<T> list)
+    bool ReadList<T>(Key key, StoredValue.Decoder<List<T>> decode, ref List<T> list)
     {
         bool ok = ReadObject(key, decode, out List<T> stored, out bool present);
         if (ok && present) list = stored;
@@ -310,7 +308,7 @@ public sealed class LocalDataManager : SceneSingleton<LocalDataManager>
 
     public void OptionInfo_Set(int[] options) => Put(Key.Key_Option, StoredValue.EncodeIntArray(options));
 
-    bool CopyStored<T>(Key key, Decoder<T[]> decode, T[] target)
+    bool CopyStored<T>(Key key, StoredValue.Decoder<T[]> decode, T[] target)
     {
         bool ok = ReadObject(key, decode, out T[] stored, out bool present);
         if (ok && present) Array.Copy(stored, target, Math.Min(stored.Length, target.Length));
@@ -411,14 +409,7 @@ public sealed class LocalDataManager : SceneSingleton<LocalDataManager>
         return last.Date != now.Date;
     }
 
-    DateTime ReadDate(Key key, DateTime fallback)
-    {
-        string text = GetText(key);
-        if (text.Length == 0) return fallback;
-        if (StoredValue.TryDecodeDateTime(text, out DateTime value)) return value;
-        Log.Warn(string.Format("{0} Exception caught.", StoredValue.LastError));
-        return fallback;
-    }
+    DateTime ReadDate(Key key, DateTime fallback) => StoredValue.DecodeDateTimeOr(GetText(key), fallback);
 
     // ---- deleting ----
 

@@ -35,6 +35,9 @@ public static class StoredValue
 
     static readonly PayloadOptions DecodeOptions = new();
 
+    /// <summary>The shape of every TryDecode method, for callers that pick one per key.</summary>
+    public delegate bool Decoder<T>(string? text, out T value);
+
     // ---- record shapes ----
 
     static readonly RecordShape<MouseData> MouseDataShape = new("Cobberwick.Economy.MouseData",
@@ -200,6 +203,15 @@ public static class StoredValue
 
     public static bool TryDecodeDateTime(string? text, out DateTime value) =>
         TryDecode(text, "DateTime", MapPrimitive<DateTime>, out value, DateTime.MinValue);
+
+    /// <summary>A stored date; <paramref name="fallback"/> when there is none or it cannot be read.</summary>
+    public static DateTime DecodeDateTimeOr(string? text, DateTime fallback)
+    {
+        if (string.IsNullOrEmpty(text)) return fallback;
+        if (TryDecodeDateTime(text, out DateTime value)) return value;
+        Log.Warn(string.Format("{0} Exception caught.", LastError));
+        return fallback;
+    }
 
     /// <summary>The best stroll score.</summary>
     public static string EncodeInt32(int value) =>
@@ -391,7 +403,6 @@ public static class StoredValue
         }
         catch (Exception ex) when (IsDecodeFault(ex))
         {
-            value = fallback;
             return Fail(what, ex.Message);
         }
     }
@@ -429,7 +440,7 @@ public static class StoredValue
         ClassRecord list = ExpectList(root, elementType, out int size);
         if (list.GetArrayRecord("_items") is not SZArrayRecord<T> items) throw Bad($"_items of the list is no {typeof(T).Name} array");
         T[] values = CheckedItems(items, size).GetArray();
-        return new List<T>(values.AsSpan(0, size).ToArray());
+        return [.. values.AsSpan(0, size)];
     }
 
     static List<string> MapStringList(SerializationRecord root)
@@ -442,7 +453,7 @@ public static class StoredValue
         return result;
     }
 
-    static List<T> TryDecodeRecordListMap<T>(SerializationRecord root, RecordShape<T> shape) where T : class, new()
+    static List<T> MapRecordList<T>(SerializationRecord root, RecordShape<T> shape) where T : class, new()
     {
         ClassRecord list = ExpectList(root, shape.TypeName, out int size);
         if (list.GetArrayRecord("_items") is not SZArrayRecord<SerializationRecord?> items) throw Bad($"_items of the list is no {shape.TypeName} array");
@@ -457,7 +468,7 @@ public static class StoredValue
     }
 
     static bool TryDecodeRecordList<T>(string? text, RecordShape<T> shape, out List<T> list) where T : class, new() =>
-        TryDecode(text, $"list of {shape.TypeName}", root => TryDecodeRecordListMap(root, shape), out list, []);
+        TryDecode(text, $"list of {shape.TypeName}", root => MapRecordList(root, shape), out list, []);
 
     static SZArrayRecord<T> CheckedItems<T>(SZArrayRecord<T> items, int size)
     {

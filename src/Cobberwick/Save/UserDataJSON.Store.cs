@@ -88,27 +88,29 @@ public sealed partial class UserDataJSON
             Log.Warn($"Cloud document: {UserDataDocument.NameOf(member)} does not hold a value of its kind ({StoredValue.LastError})");
             ok = false;
         }
-        bool Empty(UserDataMember m) => d[m].Length == 0;
+        void CheckValue<T>(UserDataMember member, StoredValue.Decoder<T> decode) =>
+            Check(member, d[member].Length == 0 || decode(d[member], out _));
 
         string electricity = d[UserDataMember.Key_Electricity];
         Check(UserDataMember.Key_Electricity, electricity.Length == 0
             || StoredValue.TryDecodeLongList(electricity, out _)
             || (d[UserDataMember.Key_IsLong].Length > 0 && StoredValue.TryDecodeULongList(electricity, out _)));
-        Check(UserDataMember.key_MouseInfo, Empty(UserDataMember.key_MouseInfo) || StoredValue.TryDecodeList(d[UserDataMember.key_MouseInfo], out List<MouseData> _));
-        Check(UserDataMember.key_Costume_Mouse, Empty(UserDataMember.key_Costume_Mouse) || StoredValue.TryDecodeList(d[UserDataMember.key_Costume_Mouse], out List<MouseCostumeData> _));
-        Check(UserDataMember.key_Costume_Interior, Empty(UserDataMember.key_Costume_Interior) || StoredValue.TryDecodeList(d[UserDataMember.key_Costume_Interior], out List<InteriorCostumeData> _));
-        foreach (var m in (ReadOnlySpan<UserDataMember>)[UserDataMember.Key_Currency_SunSeed, UserDataMember.Key_Currency_Poo, UserDataMember.Key_Currency_Sprout])
-            Check(m, Empty(m) || StoredValue.TryDecodeUInt64(d[m], out _));
-        foreach (var m in (ReadOnlySpan<UserDataMember>)[UserDataMember.Key_DailyReward, UserDataMember.Key_CloudSaveTime])
-            Check(m, Empty(m) || StoredValue.TryDecodeDateTime(d[m], out _));
-        Check(UserDataMember.Key_StockBought, Empty(UserDataMember.Key_StockBought) || StoredValue.TryDecodeList(d[UserDataMember.Key_StockBought], out List<StockBoughtData> _));
-        Check(UserDataMember.Key_PowerPlantBought, Empty(UserDataMember.Key_PowerPlantBought) || StoredValue.TryDecodeList(d[UserDataMember.Key_PowerPlantBought], out List<PowerPlantBoughtData> _));
-        Check(UserDataMember.Key_Arbeit, Empty(UserDataMember.Key_Arbeit) || StoredValue.TryDecodeList(d[UserDataMember.Key_Arbeit], out List<ArbeitData> _));
-        Check(UserDataMember.Key_Event, Empty(UserDataMember.Key_Event) || StoredValue.TryDecodeBoolArray(d[UserDataMember.Key_Event], out _));
-        Check(UserDataMember.Key_ShopEtc_PurchaseInfo, Empty(UserDataMember.Key_ShopEtc_PurchaseInfo) || StoredValue.TryDecodeList(d[UserDataMember.Key_ShopEtc_PurchaseInfo], out List<ShopEtcData> _));
-        Check(UserDataMember.Key_Costume_Farm_Interior, Empty(UserDataMember.Key_Costume_Farm_Interior) || StoredValue.TryDecodeList(d[UserDataMember.Key_Costume_Farm_Interior], out List<FarmInteriorCostumeData> _));
-        Check(UserDataMember.Key_Cupon, Empty(UserDataMember.Key_Cupon) || StoredValue.TryDecodeStringList(d[UserDataMember.Key_Cupon], out _));
-        Check(UserDataMember.Key_PlantsInfo, Empty(UserDataMember.Key_PlantsInfo) || StoredValue.TryDecodeList(d[UserDataMember.Key_PlantsInfo], out List<PlantData> _));
+        CheckValue<List<MouseData>>(UserDataMember.key_MouseInfo, StoredValue.TryDecodeList);
+        CheckValue<List<MouseCostumeData>>(UserDataMember.key_Costume_Mouse, StoredValue.TryDecodeList);
+        CheckValue<List<InteriorCostumeData>>(UserDataMember.key_Costume_Interior, StoredValue.TryDecodeList);
+        CheckValue<ulong>(UserDataMember.Key_Currency_SunSeed, StoredValue.TryDecodeUInt64);
+        CheckValue<ulong>(UserDataMember.Key_Currency_Poo, StoredValue.TryDecodeUInt64);
+        CheckValue<ulong>(UserDataMember.Key_Currency_Sprout, StoredValue.TryDecodeUInt64);
+        CheckValue<DateTime>(UserDataMember.Key_DailyReward, StoredValue.TryDecodeDateTime);
+        CheckValue<DateTime>(UserDataMember.Key_CloudSaveTime, StoredValue.TryDecodeDateTime);
+        CheckValue<List<StockBoughtData>>(UserDataMember.Key_StockBought, StoredValue.TryDecodeList);
+        CheckValue<List<PowerPlantBoughtData>>(UserDataMember.Key_PowerPlantBought, StoredValue.TryDecodeList);
+        CheckValue<List<ArbeitData>>(UserDataMember.Key_Arbeit, StoredValue.TryDecodeList);
+        CheckValue<bool[]>(UserDataMember.Key_Event, StoredValue.TryDecodeBoolArray);
+        CheckValue<List<ShopEtcData>>(UserDataMember.Key_ShopEtc_PurchaseInfo, StoredValue.TryDecodeList);
+        CheckValue<List<FarmInteriorCostumeData>>(UserDataMember.Key_Costume_Farm_Interior, StoredValue.TryDecodeList);
+        CheckValue<List<string>>(UserDataMember.Key_Cupon, StoredValue.TryDecodeStringList);
+        CheckValue<List<PlantData>>(UserDataMember.Key_PlantsInfo, StoredValue.TryDecodeList);
         return ok;
     }
 }

@@ -1,5 +1,3 @@
-using Cobberwick.Engine;
-
 namespace Cobberwick.Save;
 
 /// <summary>
@@ -43,12 +41,6 @@ public sealed partial class UserDataJSON
     }
 
     /// <summary>The cloud save time inside the loaded document; the earliest date when there is none or it is unreadable.</summary>
-    public DateTime GetJSONTime()
-    {
-        string text = root_Load?[UserDataMember.Key_CloudSaveTime] ?? "";
-        if (text.Length == 0) return DateTime.MinValue;
-        if (StoredValue.TryDecodeDateTime(text, out DateTime time)) return time;
-        Log.Warn(string.Format("{0} Exception caught.", StoredValue.LastError));
-        return DateTime.MinValue;
-    }
+    public DateTime GetJSONTime() =>
+        StoredValue.DecodeDateTimeOr(root_Load?[UserDataMember.Key_CloudSaveTime], DateTime.MinValue);
 }

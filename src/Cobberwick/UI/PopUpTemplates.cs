@@ -15,7 +15,7 @@ public static class PopUpTemplates
         var root = new SceneObject("PopUp_Box", parent);
         root.AddComponent<Panel>().Depth = PopUp.FirstDepth;
         UIFactory.Veil(root, "Veil", new Color(0, 0, 0, 150));
-        var frame = UIFactory.Picture(root, "Frame", "Popup_Frame", 600, 440, UIFactory.Cream, 0, sliced: true);
+        UIFactory.Picture(root, "Frame", "Popup_Frame", 600, 440, UIFactory.Cream, 0, sliced: true);
         var title = UIFactory.Text(root, "Title", "", 40, UIFactory.Ink, 520, 60);
         title.Owner.LocalPosition = new Vector3(0, 160, 0);
         title.Bold = true;
@@ -37,7 +37,6 @@ public static class PopUpTemplates
         box.btnYes = yes.Owner.AddComponent<PopUp_Btn>();
         box.btnNo = no.Owner.AddComponent<PopUp_Btn>();
         box.imgCurrency = icon;
-        _ = frame;
         return root;
     }
 }

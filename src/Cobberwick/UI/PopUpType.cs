@@ -15,10 +15,3 @@ public enum PopUpType
     Harvest = 10,
     BuyComplete = 11,
 }
-
-public enum PopUpBtnType
-{
-    OneBtn = 0,
-    TwoBtn = 1,
-    OneYesBtn = 2,
-}

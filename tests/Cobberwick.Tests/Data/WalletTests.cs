@@ -65,6 +65,17 @@ public sealed class WalletTests
     }
 
     [Fact]
+    public void A_droppings_counter_past_32_bits_still_opens_farming()
+    {
+        using var g = new EconomyGame();
+        var d = g.Data;
+        // Cut to 32 bits this counter would read 4, below the threshold.
+        d.CurrencyInfo.SetDataString(CurrencyDataType.Poo, StoredValue.EncodeUInt64((1UL << 32) + 3));
+        d.AddData(CurrencyDataType.Poo, 1);
+        Assert.False(d.NeedEvent(EEvent.can_Farmming));
+    }
+
+    [Fact]
     public void Damaged_stored_counters_and_bonuses_read_as_safe_values()
     {
         using var g = new EconomyGame(store =>

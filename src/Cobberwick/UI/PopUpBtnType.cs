@@ -1,0 +1,8 @@
+namespace Cobberwick.UI;
+
+public enum PopUpBtnType
+{
+    OneBtn = 0,
+    TwoBtn = 1,
+    OneYesBtn = 2,
+}
