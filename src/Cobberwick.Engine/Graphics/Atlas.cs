@@ -87,6 +87,9 @@ public sealed class Atlas
                 Thickness border = default;
                 if (e.TryGetProperty("border", out var b) && b.GetArrayLength() == 4)
                     border = new Thickness(b[0].GetInt32(), b[1].GetInt32(), b[2].GetInt32(), b[3].GetInt32());
+                if (border.Left < 0 || border.Top < 0 || border.Right < 0 || border.Bottom < 0
+                    || (long)border.Left + border.Right > rect.Width || (long)border.Top + border.Bottom > rect.Height)
+                    throw new FormatException($"sprite {sprite} has a border that does not fit its {rect.Width}x{rect.Height} size");
                 Point logical = new(rect.Width, rect.Height), offset = Point.Zero;
                 if (e.TryGetProperty("ow", out var ow))
                 {
