@@ -92,9 +92,9 @@ public sealed class Texture
         try
         {
             using var s = System.IO.File.OpenRead(file);
-            if (s.Read(head) != 24) return false;
+            if (s.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) != head.Length) return false;
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return false;
         }
