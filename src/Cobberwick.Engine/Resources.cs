@@ -31,7 +31,7 @@ public static partial class Resources
         {
             return File.ReadAllBytes(file);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Resource {path} could not be read: {e.Message}");
             return null;

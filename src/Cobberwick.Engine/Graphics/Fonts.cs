@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using FontStashSharp;
 
 namespace Cobberwick.Engine;
@@ -46,9 +47,58 @@ public static class Fonts
             Log.Error($"Font not found: {path}");
             return null;
         }
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Font {path} could not be read: {e.Message}");
+            return null;
+        }
+        // The rasteriser trusts the table directory and reads past the end of a damaged file, which kills the
+        // process instead of throwing, so the directory is checked here first.
+        if (!HasSoundTables(bytes))
+        {
+            Log.Error($"Font {path} is damaged or not a TrueType font");
+            return null;
+        }
         var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, FontResolutionFactor = 1f, KernelWidth = 0, KernelHeight = 0 });
-        system.AddFont(File.ReadAllBytes(file));
+        try
+        {
+            system.AddFont(bytes);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Font {path} could not be loaded: {e.Message}");
+            system.Dispose();
+            return null;
+        }
         return system;
+    }
+
+    static readonly string[] RequiredTables = ["cmap", "head", "hhea", "hmtx", "loca", "glyf", "maxp"];
+
+    /// <summary>A TrueType header whose table directory, and every table in it, lies inside the file.</summary>
+    internal static bool HasSoundTables(ReadOnlySpan<byte> font)
+    {
+        if (font.Length < 12) return false;
+        uint version = BinaryPrimitives.ReadUInt32BigEndian(font);
+        if (version != 0x00010000 && version != 0x74727565) return false; // 1.0 or 'true'
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(font[4..]);
+        if (12 + tables * 16 > font.Length) return false;
+        int found = 0;
+        for (int i = 0; i < tables; i++)
+        {
+            var record = font.Slice(12 + i * 16, 16);
+            long offset = BinaryPrimitives.ReadUInt32BigEndian(record[8..]);
+            long length = BinaryPrimitives.ReadUInt32BigEndian(record[12..]);
+            if (offset + length > font.Length) return false;
+            foreach (string tag in RequiredTables)
+                if (record[0] == tag[0] && record[1] == tag[1] && record[2] == tag[2] && record[3] == tag[3]) found++;
+        }
+        return found == RequiredTables.Length;
     }
 
     /// <summary>Forgets the loaded fonts (tests that switch the resource root).</summary>

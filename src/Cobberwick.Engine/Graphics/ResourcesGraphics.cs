@@ -48,7 +48,7 @@ public static partial class Resources
             {
                 atlas = Atlas.Parse(path, texture, File.ReadAllText(list), list);
             }
-            catch (IOException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Error($"Atlas {path} could not be read: {e.Message}");
             }

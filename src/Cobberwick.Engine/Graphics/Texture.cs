@@ -9,6 +9,7 @@ namespace Cobberwick.Engine;
 public sealed class Texture
 {
     Texture2D? _gpu;
+    bool _broken; // a file that failed to decode is not opened again on every draw
     readonly byte[]? _pixels; // straight RGBA, for textures made in memory
 
     internal Texture(string name, string? file, int width, int height)
@@ -42,6 +43,7 @@ public sealed class Texture
     internal Texture2D? Gpu(GraphicsDevice device)
     {
         if (_gpu != null && !_gpu.IsDisposed) return _gpu;
+        if (_broken) return null;
         try
         {
             if (_pixels != null)
@@ -58,9 +60,11 @@ public sealed class Texture
                 _gpu = Texture2D.FromStream(device, stream, DefaultColorProcessors.PremultiplyAlpha);
             }
         }
-        catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException)
+        catch (Exception e)
         {
-            Log.WarnOnce("tex:" + Name, $"Texture {Name} could not be loaded: {e.Message}");
+            // The decoder does not say what it throws for a damaged picture; any failure means no picture.
+            _broken = true;
+            Log.Warn($"Texture {Name} could not be loaded: {e.Message}");
             return null;
         }
         return _gpu;
@@ -92,9 +96,9 @@ public sealed class Texture
         try
         {
             using var s = System.IO.File.OpenRead(file);
-            if (s.Read(head) != 24) return false;
+            if (s.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) != head.Length) return false;
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return false;
         }

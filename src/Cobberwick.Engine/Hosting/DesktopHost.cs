@@ -116,9 +116,16 @@ public sealed class DesktopHost : Game, IGraphicsHost
         _runtime.NotifyQuit();
     }
 
+    // A capture still waiting (a run of one frame) hears that there is none rather than nothing at all.
+    void Quit()
+    {
+        AnswerCaptures(static () => null);
+        SendQuit();
+    }
+
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
-        SendQuit();
+        Quit();
         base.OnExiting(sender, args);
     }
 
@@ -129,7 +136,7 @@ public sealed class DesktopHost : Game, IGraphicsHost
         _frames++;
         if (_runtime.QuitRequested)
         {
-            SendQuit();
+            Quit();
             Exit();
         }
         base.Update(gameTime);
@@ -156,10 +163,10 @@ public sealed class DesktopHost : Game, IGraphicsHost
         var view = View;
         var pos = view.ToUI(new Vector2(mouse.X, mouse.Y));
         if (mouse.X != _mouse.X || mouse.Y != _mouse.Y) input.Inject(InputEvent.Move(pos.X, pos.Y));
-        bool pressed = mouse.LeftButton == ButtonState.Pressed, was2 = _mouse.LeftButton == ButtonState.Pressed;
+        bool pressed = mouse.LeftButton == ButtonState.Pressed, wasPressed = _mouse.LeftButton == ButtonState.Pressed;
         bool inWindow = mouse.X >= 0 && mouse.Y >= 0 && mouse.X < view.WindowWidth && mouse.Y < view.WindowHeight;
-        if (pressed && !was2 && inWindow) input.Inject(InputEvent.Down(pos.X, pos.Y));
-        else if (!pressed && was2) input.Inject(InputEvent.Up(pos.X, pos.Y));
+        if (pressed && !wasPressed && inWindow) input.Inject(InputEvent.Down(pos.X, pos.Y));
+        else if (!pressed && wasPressed) input.Inject(InputEvent.Up(pos.X, pos.Y));
         int wheel = mouse.ScrollWheelValue - _mouse.ScrollWheelValue;
         if (wheel != 0 && inWindow) input.Inject(InputEvent.Scroll(pos.X, pos.Y, wheel / 120f));
         _mouse = mouse;
@@ -181,20 +188,24 @@ public sealed class DesktopHost : Game, IGraphicsHost
             _captures.Add(t => SavePng(t, path));
         }
         // The back buffer of the very first frame is not reliable on every driver.
-        if (_captures.Count > 0 && _frames > 1)
-        {
-            _capturing.AddRange(_captures);
-            _captures.Clear();
-            var shot = Capture();
-            foreach (var c in _capturing) c(shot);
-            _capturing.Clear();
-        }
+        if (_frames > 1) AnswerCaptures(Capture);
         base.EndDraw();
         if (limitReached)
         {
-            SendQuit();
+            Quit();
             Exit();
         }
+    }
+
+    // Callbacks may ask for another capture; those wait for the next frame.
+    void AnswerCaptures(Func<Texture?> shoot)
+    {
+        if (_captures.Count == 0) return;
+        _capturing.AddRange(_captures);
+        _captures.Clear();
+        var shot = shoot();
+        foreach (var c in _capturing) c(shot);
+        _capturing.Clear();
     }
 
     Texture? Capture()

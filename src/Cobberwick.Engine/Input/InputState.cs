@@ -93,6 +93,4 @@ public sealed class InputState
             }
         }
     }
-
-    internal void EndFrame() { }
 }

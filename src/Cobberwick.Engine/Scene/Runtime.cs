@@ -69,7 +69,6 @@ public sealed class Runtime
         UIEvents.Process(this);
         SceneGraph.Frame();
         _audio?.Update();
-        Input.EndFrame();
         FrameEnded?.Invoke();
     }
 

@@ -286,6 +286,7 @@ public sealed class PreferenceStore
         int len = bytes.Length;
         if (len == 0) return "empty file";
         if (bytes[len - 1] != (byte)'\n') return "truncated (no final line end)";
+        if (len == 1) return "no header";
         int endStart = Array.LastIndexOf(bytes, (byte)'\n', len - 2) + 1;
         if (endStart == 0) return "no header";
 

@@ -5,11 +5,3 @@ public sealed class WaitSeconds(float seconds)
 {
     public float Seconds { get; } = seconds;
 }
-
-/// <summary>A running step function; yield it from another step function to wait until it ends.</summary>
-public sealed class StepHandle
-{
-    internal StepHandle() { }
-
-    public bool IsDone { get; internal set; }
-}

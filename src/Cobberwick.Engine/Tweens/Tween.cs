@@ -167,4 +167,12 @@ public abstract class Tween : Component
         t._delayLeft = 0;
         return t;
     }
+
+    /// <summary>Starts a prepared tween; one of no length shows its end value at once.</summary>
+    protected static T Run<T>(T t) where T : Tween
+    {
+        t.Enabled = true;
+        if (t.Duration <= 0) t.Sample(1);
+        return t;
+    }
 }

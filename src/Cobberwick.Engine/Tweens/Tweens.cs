@@ -16,9 +16,7 @@ public sealed class TweenPosition : Tween
         var t = Prepare<TweenPosition>(target, duration);
         t.From = target.LocalPosition;
         t.To = to;
-        t.Enabled = true;
-        if (duration <= 0) t.Sample(1);
-        return t;
+        return Run(t);
     }
 }
 
@@ -35,8 +33,7 @@ public sealed class TweenScale : Tween
         var t = Prepare<TweenScale>(target, duration);
         t.From = target.LocalScale;
         t.To = to;
-        t.Enabled = true;
-        return t;
+        return Run(t);
     }
 }
 
@@ -53,8 +50,7 @@ public sealed class TweenRotation : Tween
         var t = Prepare<TweenRotation>(target, duration);
         t.From = target.LocalRotation;
         t.To = to;
-        t.Enabled = true;
-        return t;
+        return Run(t);
     }
 }
 
@@ -99,7 +95,6 @@ public sealed class TweenAlpha : Tween
         var t = Prepare<TweenAlpha>(target, duration);
         t.From = t.Value;
         t.To = to;
-        t.Enabled = true;
-        return t;
+        return Run(t);
     }
 }

@@ -28,9 +28,11 @@ public sealed class Label : Widget
     string? _key;
     object?[]? _args;
     int _textVersion = -1;
+    ITextSource? _textSource;
     string _layout = "";
     string? _layoutFor;
-    float _layoutWidth = -1, _layoutSize = -1, _fitSize;
+    float _layoutWidth = -1, _layoutHeight = -1, _layoutSize = -1, _fitSize;
+    bool _layoutBold;
     TextOverflow _layoutOverflow;
     Vector2 _measured;
     string[] _lines = [];
@@ -76,8 +78,9 @@ public sealed class Label : Widget
         if (_key == null) return;
         var source = Runtime.Current.Texts;
         int version = source?.Version ?? 0;
-        if (version == _textVersion) return;
+        if (version == _textVersion && ReferenceEquals(source, _textSource)) return;
         _textVersion = version;
+        _textSource = source;
         string raw = source?.Get(_key) ?? _key;
         if (_args == null) _text = raw;
         else
@@ -127,7 +130,8 @@ public sealed class Label : Widget
     void Layout()
     {
         string text = Text;
-        if (ReferenceEquals(text, _layoutFor) && _layoutWidth == Width && _layoutSize == FontSize && _layoutOverflow == Overflow) return;
+        if (ReferenceEquals(text, _layoutFor) && _layoutWidth == Width && _layoutHeight == Height && _layoutSize == FontSize
+            && _layoutBold == Bold && _layoutOverflow == Overflow) return;
         LayoutText(text);
         _lines = _layout.Split('\n');
     }
@@ -136,7 +140,9 @@ public sealed class Label : Widget
     {
         _layoutFor = text;
         _layoutWidth = Width;
+        _layoutHeight = Height;
         _layoutSize = FontSize;
+        _layoutBold = Bold;
         _layoutOverflow = Overflow;
         _fitSize = FontSize;
         var font = Fonts.Get(FontSize, Bold);

@@ -8,7 +8,7 @@ namespace Cobberwick.Engine;
 /// </summary>
 public sealed class ScrollView : Component, IDragHandler, IScrollHandler
 {
-    Vector2 _velocity;
+    float _velocity; // units a second along the scroll axis, after a flick
     bool _dragging;
 
     public SceneObject? Content { get; set; }
@@ -60,7 +60,7 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler
 
     public void ResetPosition()
     {
-        _velocity = Vector2.Zero;
+        _velocity = 0;
         if (Content == null) return;
         var p = Content.LocalPosition;
         Content.LocalPosition = Vertical ? new Vector3(p.X, StartY, p.Z) : new Vector3(StartX, p.Y, p.Z);
@@ -72,7 +72,7 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler
     public void OnDragStart(PointerEvent e)
     {
         _dragging = true;
-        _velocity = Vector2.Zero;
+        _velocity = 0;
     }
 
     public void OnDrag(PointerEvent e)
@@ -81,23 +81,23 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler
         float d = Vertical ? e.Delta.Y / Math.Max(0.0001f, s.Y) : -e.Delta.X / Math.Max(0.0001f, s.X);
         Offset += d;
         float dt = Math.Max(Runtime.Current.Time.DeltaTime, 1f / 120f);
-        _velocity = Vector2.Lerp(_velocity, new Vector2(d / dt, 0), 0.5f);
+        _velocity = MathHelper.Lerp(_velocity, d / dt, 0.5f);
     }
 
     public void OnDragEnd(PointerEvent e) => _dragging = false;
 
     public void OnScroll(float amount)
     {
-        _velocity = Vector2.Zero;
+        _velocity = 0;
         Offset -= amount * WheelStep;
     }
 
     protected internal override void Update()
     {
-        if (_dragging || _velocity == Vector2.Zero) return;
+        if (_dragging || _velocity == 0) return;
         float dt = Runtime.Current.Time.DeltaTime;
-        Offset += _velocity.X * dt;
+        Offset += _velocity * dt;
         _velocity *= MathF.Pow(0.02f, dt);
-        if (Math.Abs(_velocity.X) < 5f) _velocity = Vector2.Zero;
+        if (Math.Abs(_velocity) < 5f) _velocity = 0;
     }
 }

@@ -17,7 +17,7 @@ public sealed class Slider : Component, IPointerHandler, IDragHandler
         get => _value;
         set
         {
-            float v = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
+            float v = Clamp01(value);
             if (v == _value) return;
             _value = v;
             Apply();
@@ -28,9 +28,11 @@ public sealed class Slider : Component, IPointerHandler, IDragHandler
     /// <summary>Sets the value without raising <see cref="ValueChanged"/> (loading options).</summary>
     public void SetValueSilently(float value)
     {
-        _value = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
+        _value = Clamp01(value);
         Apply();
     }
+
+    static float Clamp01(float v) => float.IsNaN(v) ? 0 : Math.Clamp(v, 0f, 1f);
 
     protected internal override bool WantsUpdate => false;
 

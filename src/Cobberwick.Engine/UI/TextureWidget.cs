@@ -21,14 +21,3 @@ public sealed class TextureWidget : Widget
         ctx.DrawQuad(Texture, new Microsoft.Xna.Framework.Rectangle(0, 0, Texture.Width, Texture.Height), Owner, LocalRect, color, FlipX);
     }
 }
-
-/// <summary>A flat coloured rectangle (veils behind popups, fills, hit areas when fully transparent).</summary>
-public sealed class SolidRect : Widget
-{
-    internal override void Draw(DrawContext ctx)
-    {
-        var color = Color * FinalAlpha;
-        if (color.A == 0) return;
-        ctx.DrawRect(Owner, LocalRect, color);
-    }
-}

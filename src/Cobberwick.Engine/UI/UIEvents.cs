@@ -98,10 +98,6 @@ public sealed class UIEvents
             _dragHandlers.Clear();
             _dragging = false;
         }
-        else if (input.PointerWentUp)
-        {
-            _pressedObject = null;
-        }
 
         if (input.WheelDelta != 0)
         {

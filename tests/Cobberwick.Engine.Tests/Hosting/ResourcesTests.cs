@@ -114,6 +114,8 @@ public class ResourcesTests : IDisposable
     [InlineData("{\"sprites\":[{\"name\":\"a\",\"x\":0,\"y\":0,\"w\":8,\"h\":8,\"px\":\"left\"}]}")]
     [InlineData("{\"sprites\":[{\"name\":\"a\",\"x\":0,\"y\":0,\"w\":8,\"h\":8,\"border\":{}}]}")]
     [InlineData("{\"sprites\":[{\"name\":\"a\",\"x\":0,\"y\":0,\"w\":8,\"h\":99999999999}]}")]
+    [InlineData("{\"sprites\":[{\"name\":\"a\",\"x\":0,\"y\":0,\"w\":8,\"h\":8,\"border\":[5,0,5,0]}]}")]
+    [InlineData("{\"sprites\":[{\"name\":\"a\",\"x\":0,\"y\":0,\"w\":8,\"h\":8,\"border\":[0,-1,0,0]}]}")]
     [InlineData("{\"sprites\":[{\"name\":\"a\",\"x\":0,\"y\":0,\"w\":8,\"h\":8,\"ow\":10,\"oh\":10,\"ox\":4,\"oy\":0}]}")]
     [InlineData("{\"sprites\":[{\"name\":\"a\",\"x\":0,\"y\":0,\"w\":8,\"h\":8,\"ow\":10,\"oh\":10}]}")]
     [InlineData("{\"sprites\":[{\"name\":\"a\",\"x\":0,\"y\":0,\"w\":8,\"h\":8,\"ow\":9,\"oh\":9,\"ox\":1,\"oy\":1,\"border\":[2,2,2,2]}]}")]
@@ -156,5 +158,32 @@ public class ResourcesTests : IDisposable
         sprite.SpriteName = "Coin";
         sprite.MakePixelPerfect();
         Assert.Equal((16f, 16f), (sprite.Width, sprite.Height));
+    }
+
+    [Theory]
+    [InlineData("text")]
+    [InlineData("truncated")]
+    public void A_damaged_font_file_leaves_labels_without_text_and_says_so(string damage)
+    {
+        if (damage == "text") Write(Fonts.RegularFile, "not a font file, only some text");
+        else
+        {
+            string repo = AppContext.BaseDirectory;
+            while (!File.Exists(Path.Combine(repo, "Cobberwick.sln"))) repo = Path.GetDirectoryName(repo)!;
+            byte[] font = File.ReadAllBytes(Path.Combine(repo, "content/fonts/NanumGothic.ttf"));
+            Assert.True(Fonts.HasSoundTables(font));
+            Write(Fonts.RegularFile, font[..(font.Length / 2)]);
+        }
+        Fonts.Reset();
+        try
+        {
+            var log = LogCapture.During(() => Assert.False(Fonts.Available));
+            Assert.Null(Fonts.Get(28));
+            Assert.Contains(log, l => l.Contains("[error]") && l.Contains(Fonts.RegularFile));
+        }
+        finally
+        {
+            Fonts.Reset();
+        }
     }
 }

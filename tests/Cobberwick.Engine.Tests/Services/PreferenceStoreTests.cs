@@ -69,8 +69,9 @@ public class PreferenceStoreTests : IDisposable
     static void Garbage(string path) => File.WriteAllBytes(path, Enumerable.Range(0, 500).Select(i => (byte)(i * 7 + 3)).ToArray());
     static void Empty(string path) => File.WriteAllBytes(path, []);
     static void TrailingJunk(string path) => File.AppendAllText(path, "s\tx\ty\n");
+    static void LineEndOnly(string path) => File.WriteAllBytes(path, "\n"u8.ToArray());
 
-    public static TheoryData<string> Damages => new() { "truncate", "dropLastByte", "flipByte", "garbage", "empty", "trailingJunk" };
+    public static TheoryData<string> Damages => new() { "truncate", "dropLastByte", "flipByte", "garbage", "empty", "lineEndOnly", "trailingJunk" };
 
     static void Damage(string path, string how)
     {
@@ -81,6 +82,7 @@ public class PreferenceStoreTests : IDisposable
             case "flipByte": FlipByte(path); break;
             case "garbage": Garbage(path); break;
             case "empty": Empty(path); break;
+            case "lineEndOnly": LineEndOnly(path); break;
             default: TrailingJunk(path); break;
         }
     }

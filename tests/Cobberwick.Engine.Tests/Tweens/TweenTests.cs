@@ -145,4 +145,21 @@ public class TweenTests
         Assert.Equal(0.5f, rect.Alpha);
         Assert.Equal(0.25f, rect.FinalAlpha);
     }
+
+    [Fact]
+    public void A_tween_of_no_length_shows_its_end_at_once_and_ends_on_the_next_frame()
+    {
+        _o.AddComponent<Panel>();
+        var tweens = new Tween[]
+        {
+            TweenPosition.Begin(_o, 0f, new Vector3(5, 6, 0)),
+            TweenScale.Begin(_o, 0f, new Vector3(2, 2, 1)),
+            TweenRotation.Begin(_o, 0f, 90f),
+            TweenAlpha.Begin(_o, 0f, 0.25f),
+        };
+        Assert.Equal((new Vector3(5, 6, 0), new Vector3(2, 2, 1), 90f), (_o.LocalPosition, _o.LocalScale, _o.LocalRotation));
+        Assert.Equal(0.25f, _o.GetComponent<Panel>()!.Alpha);
+        Frames(1);
+        Assert.All(tweens, t => Assert.False(t.Enabled));
+    }
 }

@@ -58,6 +58,7 @@ public class LabelTests : IDisposable
         Assert.True(label.FittedFontSize < 28);
         Assert.True(label.TextSize.Y <= 60 && label.TextSize.X <= 200);
         label.Height = 1000;
+        Assert.Equal(28f, label.FittedFontSize);
         label.Text = "short";
         Assert.Equal(28f, label.FittedFontSize);
     }
@@ -77,5 +78,23 @@ public class LabelTests : IDisposable
         Assert.Single(log, l => l.Contains(key));
         label.SetKey("{0:N0} coins", 12345);
         Assert.Equal("12,345 coins", label.Text);
+    }
+
+    sealed class Texts(string text) : ITextSource
+    {
+        public string Get(string key) => text;
+        public int Version => 0;
+    }
+
+    [Fact]
+    public void A_key_shown_before_the_texts_were_set_picks_them_up()
+    {
+        var label = Make("", 300, TextOverflow.None);
+        label.SetKey("Hello");
+        Assert.Equal("Hello", label.Text);
+        Runtime.Current.Texts = new Texts("Bonjour");
+        Assert.Equal("Bonjour", label.Text);
+        Runtime.Current.Texts = new Texts("Hallo");
+        Assert.Equal("Hallo", label.Text);
     }
 }
