@@ -110,13 +110,17 @@ public static class Program
     static void WatchAllocations(Runtime rt)
     {
         if (!int.TryParse(Environment.GetEnvironmentVariable("COBBERWICK_ALLOC_FRAMES"), out int frames) || frames <= 0) return;
-        long start = 0;
+        long start = 0, last = 0;
+        var spikes = new List<string>();
         rt.FrameEnded += () =>
         {
             int f = rt.Time.FrameCount;
-            if (f == 300) start = GC.GetAllocatedBytesForCurrentThread();
-            else if (f == 300 + frames)
-                Log.Info($"allocations: {GC.GetAllocatedBytesForCurrentThread() - start} bytes over {frames} frames");
+            long now = GC.GetAllocatedBytesForCurrentThread();
+            if (f == 300) start = now;
+            else if (f > 300 && f <= 300 + frames && now != last && spikes.Count < 20) spikes.Add($"{f}:{now - last}");
+            if (f == 300 + frames)
+                Log.Info($"allocations: {now - start} bytes over {frames} frames ({string.Join(" ", spikes)})");
+            last = GC.GetAllocatedBytesForCurrentThread();
         };
     }
 

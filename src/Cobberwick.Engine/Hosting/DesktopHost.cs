@@ -188,7 +188,8 @@ public sealed class DesktopHost : Game, IGraphicsHost
             _captures.Add(t => SavePng(t, path));
         }
         // The back buffer of the very first frame is not reliable on every driver.
-        if (_frames > 1) AnswerCaptures(Capture);
+        // Checked here: making the delegate for the call would allocate every frame.
+        if (_frames > 1 && _captures.Count > 0) AnswerCaptures(Capture);
         base.EndDraw();
         if (limitReached)
         {

@@ -21,9 +21,10 @@ public class WindowSmokeTests
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
-            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "cobberwick.dll"), "--data-dir", dir, "--frames", "300", "--screenshot", shot })
+            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "cobberwick.dll"), "--data-dir", dir, "--frames", "420", "--screenshot", shot })
                 psi.ArgumentList.Add(a);
             psi.Environment["ALSOFT_DRIVERS"] = "null";
+            psi.Environment["COBBERWICK_ALLOC_FRAMES"] = "100"; // frames 300..400, drawing included
             using var game = Process.Start(psi)!;
             var output = game.StandardOutput.ReadToEndAsync();
             var errors = game.StandardError.ReadToEndAsync();
@@ -32,6 +33,7 @@ public class WindowSmokeTests
             string log = await output + await errors;
             Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}\n{log}");
             Assert.Contains("start-up: ready", log);
+            Assert.Contains("allocations: 0 bytes over 100 frames", log); // the steady frame allocates nothing
 
             var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
             Assert.Equal((450, 800), (image.Width, image.Height));
