@@ -45,3 +45,46 @@ public class CommandLineTests
         Assert.Contains("usage: cobberwick", err.ToString());
     }
 }
+
+public class ScriptedInputTests
+{
+    [Theory]
+    [InlineData("10 tap 1", "cannot read")]
+    [InlineData("x tap 1 2", "expected")]
+    [InlineData("10 key NoSuchKey", "cannot read")]
+    [InlineData("10 jump 1 2", "cannot read")]
+    public void A_bad_script_line_is_named_with_its_line_number(string line, string says)
+    {
+        string file = Path.GetTempFileName();
+        File.WriteAllText(file, "# a comment\n\n" + line + "\n");
+        try
+        {
+            Assert.Null(ScriptedInput.Load(file, out string? error));
+            Assert.Contains(":3:", error);
+            Assert.Contains(says, error);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void A_scripted_tap_starts_the_game_as_a_player_would()
+    {
+        string file = Path.GetTempFileName();
+        using var game = new GameHarness();
+        try
+        {
+            game.RunUntil(() => game.Manager.intro!.CanStart());
+            File.WriteAllText(file, $"{game.Runtime.Time.FrameCount + 5} tap 0 0\n");
+            var script = ScriptedInput.Load(file, out _)!;
+            new Cobberwick.Engine.SceneObject("Script").AddComponent(script);
+            game.RunUntil(() => game.Manager.InGame(), 30);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+}
