@@ -19,12 +19,19 @@ public static partial class Resources
     static readonly string[] ByteExtensions = [".bytes", ""];
 
     /// <summary>The bytes of "path.bytes" (or of "path" itself), or none.</summary>
-    public static byte[]? LoadBytes(string path)
+    public static byte[]? LoadBytes(string path) => ReadFile(path, ByteExtensions, "Resource");
+
+    /// <summary>
+    /// The bytes of a resource file with one of the extensions, or none with one log line: "{kind} not found" (once
+    /// per path, or as an error when <paramref name="missingIsError"/>), or "{kind} … could not be read".
+    /// </summary>
+    internal static byte[]? ReadFile(string path, IReadOnlyList<string> extensions, string kind, bool missingIsError = false)
     {
-        string? file = Resolve(path, ByteExtensions);
+        string? file = Resolve(path, extensions);
         if (file == null)
         {
-            Log.WarnOnce("res:" + path, $"Resource not found: {path}");
+            if (missingIsError) Log.Error($"{kind} not found: {path}");
+            else Log.WarnOnce("res:" + path, $"{kind} not found: {path}");
             return null;
         }
         try
@@ -33,7 +40,7 @@ public static partial class Resources
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Resource {path} could not be read: {e.Message}");
+            Log.Error($"{kind} {path} could not be read: {e.Message}");
             return null;
         }
     }

@@ -41,22 +41,8 @@ public static class Fonts
 
     static FontSystem? Open(string path)
     {
-        string? file = Resources.Resolve(path, [""]);
-        if (file == null)
-        {
-            Log.Error($"Font not found: {path}");
-            return null;
-        }
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Font {path} could not be read: {e.Message}");
-            return null;
-        }
+        byte[]? bytes = Resources.ReadFile(path, [""], "Font", missingIsError: true);
+        if (bytes == null) return null;
         // The rasteriser trusts the table directory and reads past the end of a damaged file, which kills the
         // process instead of throwing, so the directory is checked here first.
         if (!HasSoundTables(bytes))

@@ -95,22 +95,8 @@ public sealed class AudioPlayer : IDisposable
 
     SoundClip? ReadClip(string resourcePath)
     {
-        string? file = Resources.Resolve(resourcePath, WavExtension);
-        if (file == null)
-        {
-            Log.WarnOnce("res:" + resourcePath, $"Sound not found: {resourcePath}");
-            return null;
-        }
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Sound {resourcePath} could not be read: {e.Message}");
-            return null;
-        }
+        byte[]? bytes = Resources.ReadFile(resourcePath, WavExtension, "Sound");
+        if (bytes == null) return null;
         string name = Path.GetFileName(resourcePath);
         if (!WavInfo.TryGetDuration(bytes, out TimeSpan duration, out string? problem))
         {
