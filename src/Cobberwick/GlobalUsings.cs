@@ -5,3 +5,6 @@ global using Cobberwick.Save;
 global using Cobberwick.Story;
 global using Cobberwick.UI;
 global using Cobberwick.Engine;
+global using Cobberwick.Economy;
+global using Cobberwick.Menus;
+global using Cobberwick.Playground;

@@ -132,6 +132,8 @@ public sealed class DesktopHost : Game, IGraphicsHost
     protected override void Update(GameTime gameTime)
     {
         FeedInput();
+        var shown = View.Viewport;
+        _runtime.ScreenPixels = new Point(shown.Width, shown.Height);
         _runtime.Frame((float)gameTime.ElapsedGameTime.TotalSeconds);
         _frames++;
         if (_runtime.QuitRequested)

@@ -13,6 +13,7 @@ public abstract class Component
     bool _awake;
     internal bool Started;
     internal bool Live; // enabled and in an active hierarchy: receives frames
+    List<Binding>? _bindings;
 
     public SceneObject Owner { get; private set; } = null!;
     public bool IsDestroyed { get; private set; }
@@ -60,6 +61,8 @@ public abstract class Component
         if (Live) return;
         Live = true;
         Owner.Scene.Register(this);
+        if (_bindings != null)
+            for (int i = 0; i < _bindings.Count; i++) _bindings[i].Attach();
         OnEnable();
     }
 
@@ -69,6 +72,8 @@ public abstract class Component
         Live = false;
         Owner.Scene.Unregister(this);
         OnDisable();
+        if (_bindings != null)
+            for (int i = _bindings.Count - 1; i >= 0; i--) _bindings[i].Detach();
     }
 
     internal void HandleDestroyed()
@@ -116,6 +121,23 @@ public abstract class Component
     }
 
     public void StopAllSteps() => Owner.Scene.Steps.StopAll(this);
+
+    // ----- bindings -----
+
+    /// <summary>
+    /// Hears every change of <paramref name="value"/> while this component is enabled, starting with its current
+    /// value each time it is enabled. Call it once, when the component is set up.
+    /// </summary>
+    public void Watch<T>(Observable<T> value, Action<T> onChange) => Bind(new WatchBinding<T>(value, onChange));
+
+    /// <summary>Offers <paramref name="service"/> in the runtime's registry while this component is enabled.</summary>
+    public void Serve<T>(T service) where T : class => Bind(new ServeBinding<T>(service));
+
+    void Bind(Binding binding)
+    {
+        (_bindings ??= new List<Binding>()).Add(binding);
+        if (Live) binding.Attach();
+    }
 
     // ----- conveniences -----
 

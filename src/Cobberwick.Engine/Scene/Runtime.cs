@@ -32,6 +32,12 @@ public sealed class Runtime
     public InputState Input { get; } = new();
     public UIEvents UI { get; } = new();
 
+    /// <summary>The size in pixels of the screen area the game is drawn in (the virtual screen as shown).</summary>
+    public Microsoft.Xna.Framework.Point ScreenPixels { get; set; } = new(UIRoot.ReferenceWidth, UIRoot.ManualHeight);
+
+    /// <summary>The interfaces the screens of this runtime serve to the rules.</summary>
+    public ServiceRegistry Services { get; } = new();
+
     /// <summary>Localized texts for labels that show a key; none until the game sets it.</summary>
     public ITextSource? Texts { get; set; }
 

@@ -8,6 +8,9 @@ public static class GameEnvironment
 
     public const string Title = "Cobberwick";
 
+    /// <summary>The maker's page of games that the store button opens; a setting (COBBERWICK_STORE_URL).</summary>
+    public static string StorePageUrl { get; set; } = Environment.GetEnvironmentVariable("COBBERWICK_STORE_URL") ?? "https://cobberwick.example/games";
+
     static string? _dataDir;
 
     /// <summary>Where progress, logs and the cloud slot live.</summary>

@@ -9,14 +9,14 @@ namespace Cobberwick.Core;
 /// The top-level object of the game scene: runs the start-up sequence, then the per-frame housekeeping that belongs
 /// to no other subsystem (layout, the back key), focus handling, and the story overlays for other parts.
 /// </summary>
-public sealed class GameManager : SceneSingleton<GameManager>
+public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, IStoryService, IAdvertising
 {
     public Intro? intro;
     public SceneObject? game;
     public SceneObject? opening;
     public SceneObject? tutorial;
     public bool nobanner;
-    public bool NoDebuff;
+    bool noDebuff;
     public bool m_bLoginProcess;
     public bool m_bGameLoginSuccess;
     public bool bShareReward;
@@ -31,6 +31,17 @@ public sealed class GameManager : SceneSingleton<GameManager>
         set => nobanner = value;
     }
 
+    public bool NoDebuff
+    {
+        get => noDebuff;
+        set => noDebuff = value;
+    }
+
+    // The desktop has no advertising network: there is never a banner to make room for.
+    public bool BannerAdShow() => false;
+
+    public void BannerAdHide() { }
+
     public bool IsADShow
     {
         get => m_Adshow;
@@ -42,6 +53,13 @@ public sealed class GameManager : SceneSingleton<GameManager>
 
     /// <summary>Raised once when start-up has reached the ready state.</summary>
     public event Action? Ready;
+
+    public override void Init()
+    {
+        Serve<IGameSession>(this);
+        Serve<IStoryService>(this);
+        Serve<IAdvertising>(this);
+    }
 
     public bool OnGame() => intro == null;
 
@@ -370,20 +388,7 @@ public sealed class GameManager : SceneSingleton<GameManager>
             tutorial = null;
             return;
         }
-        var ui = UIManager.instance;
-        if (ui.PopUpMgr != null && ui.PopUpMgr.BackKey()) return;
-        if (ui.MenuState == 1)
-        {
-            ui.Btn_Menu_Down();
-            return;
-        }
-        ui.TryOpenPopUp(PopUpBtnType.TwoBtn, UIManager.Localize("Quit"), UIManager.Localize("Quit_Explain"), Quit, CurrencyDataType.None, 0, 0);
-    }
-
-    static void Quit()
-    {
-        Log.Info("Quit confirmed");
-        Runtime.Current.RequestQuit();
+        UIManager.instance.BackKey();
     }
 
     protected override void OnApplicationFocus(bool focused)

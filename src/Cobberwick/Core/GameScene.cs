@@ -6,8 +6,6 @@ namespace Cobberwick.Core;
 public static class GameScene
 {
     static readonly Color IntroTop = new(255, 222, 173);
-    static readonly Color CageWall = new(250, 232, 200);
-    static readonly Color CageFloor = new(214, 168, 112);
 
     public static GameManager Build()
     {
@@ -15,12 +13,13 @@ public static class GameScene
         var uiRoot = UIRoot.Create();
         var root = uiRoot.Owner;
 
-        var game = BuildGameRoot(root);
-        var intro = BuildIntro(root);
-
         var popups = new SceneObject("PopUps", root);
         popups.AddComponent<Panel>().Depth = 900;
-        UIManager.instance.PopUpMgr = popups.AddComponent<PopUpManager>();
+        var ui = UIManager.instance;
+        ui.PopUpMgr = popups.AddComponent<PopUpManager>();
+        var game = ShellLayout.Build(root, ui, popups);
+        game.SetSiblingIndex(0);
+        var intro = BuildIntro(root);
 
         var managerObject = new SceneObject("GameManager");
         var manager = managerObject.AddComponent<GameManager>();
@@ -28,36 +27,6 @@ public static class GameScene
         manager.game = game;
         intro.Owner.SetActive(false); // the manager shows it when the scene starts
         return manager;
-    }
-
-    static SceneObject BuildGameRoot(SceneObject parent)
-    {
-        var game = new SceneObject("Game", parent, active: false);
-        game.AddComponent<Panel>().Depth = 10;
-        var playground = new SceneObject("Playground", game);
-        var bg = Resources.LoadTexture("Prefab/BGPrefab/BG_0");
-        if (bg != null)
-        {
-            var t = playground.AddComponent<TextureWidget>();
-            t.Texture = bg;
-            t.Width = UIRoot.ReferenceWidth;
-            t.Height = UIRoot.ManualHeight;
-            t.Depth = -100;
-        }
-        else
-        {
-            var wall = playground.AddComponent<SolidRect>();
-            wall.Size = UIRoot.ScreenSize;
-            wall.Color = CageWall;
-            wall.Depth = -100;
-            // The floor band the animals walk on.
-            var floor = UIFactory.Node(playground, "Floor", 0, -389.5f).AddComponent<SolidRect>();
-            floor.Width = UIRoot.ReferenceWidth;
-            floor.Height = 501;
-            floor.Color = CageFloor;
-            floor.Depth = -99;
-        }
-        return game;
     }
 
     static Intro BuildIntro(SceneObject parent)

@@ -8,21 +8,23 @@ namespace Cobberwick.Data;
 /// The player's wallet: the electricity balance and the two charging rates, the counted currencies, the timed
 /// bonuses, the story flags, the options and the wheel's animation state.
 /// </summary>
-public sealed partial class GameData
+public sealed partial class GameData : IProgressPart
 {
     public EMouseWorkingState EAniType = EMouseWorkingState.Mouse_Working_Walk_Slow;
     public Quaternion qWheel = Quaternion.Identity;
 
-    public static Action<string>? OnEventChangeElectricity;
-    public static Action? OnEventChangeElectricity_Per_Sec;
-    public static Action? OnEventChangeElectricity_Per_Tap;
-    public static Action<string>? OnEventChangeCurrency_SunSeed;
-    public static Action<string>? OnEventChangeCurrency_Poo;
-    public static Action<string>? OnEventChangeCurrency_Sprout;
-
     public readonly BigData Electricity = new();
     public readonly BigData Electricity_Per_Sec = new();
     public readonly BigData Electricity_Per_Tap = new();
+
+    // What the money bar and the menus watch. The three big numbers change in place, so their watchers are told
+    // after every change; the counters are told only when the count differs.
+    public readonly Observable<BigData> OnEventChangeElectricity = new();
+    public readonly Observable<BigData> OnEventChangeElectricity_Per_Sec = new();
+    public readonly Observable<BigData> OnEventChangeElectricity_Per_Tap = new();
+    public readonly Observable<ulong> OnEventChangeCurrency_SunSeed = new();
+    public readonly Observable<ulong> OnEventChangeCurrency_Poo = new();
+    public readonly Observable<ulong> OnEventChangeCurrency_Sprout = new();
 
     /// <summary>Scratch of the charge and rate operations; valid only until the next of them.</summary>
     public readonly BigData TempBigData = new();
@@ -48,6 +50,9 @@ public sealed partial class GameData
 
     partial void OnCreated()
     {
+        OnEventChangeElectricity.Value = Electricity;
+        OnEventChangeElectricity_Per_Sec.Value = Electricity_Per_Sec;
+        OnEventChangeElectricity_Per_Tap.Value = Electricity_Per_Tap;
         BuffInfo = new PlayerBuffInfo();
         CurrencyInfo = new CurrencyInfo();
     }
@@ -86,10 +91,21 @@ public sealed partial class GameData
         CurrencyInfo.LoadCurrencyInfo();
         BuffInfo.LoadBuffInfo();
 
-        ProgressHooks.Electricity = () => Electricity.DataList;
-        ProgressHooks.WaitingElectricity = Charging_WaitingElectricity;
-        UI_PopUp_Box.PriceHook = PayBox;
+        store.AddProgressPart(this);
+        _walletLoaded = true;
     }
+
+    bool _walletLoaded;
+
+    /// <summary>True once the wallet has been read from the store: prices can be paid from then on.</summary>
+    public static bool IsLoaded => IsValid() && GetInstance()._walletLoaded;
+
+    // The wallet's part of the full save: the balance, and the offline income after an absence.
+    bool IProgressPart.ReadyToSave => true;
+
+    void IProgressPart.WriteProgress(LocalDataManager store) => store.Electricity_Set(Electricity.DataList);
+
+    void IProgressPart.OnAbsence(int seconds) => Charging_WaitingElectricity(seconds);
 
     /// <summary>Hands the music and effect options and the music volume to the sound manager.</summary>
     public void ApplySoundOptions()
@@ -150,22 +166,18 @@ public sealed partial class GameData
         return bonus + multiple;
     }
 
-    void RaiseElectricity()
-    {
-        var listeners = OnEventChangeElectricity;
-        if (listeners != null) listeners(_electricityText.Of(Electricity));
-    }
+    void RaiseElectricity() => OnEventChangeElectricity.Notify();
 
     public void AddElectricity_PerSec(List<long> amount)
     {
         Electricity_Per_Sec.Add(amount);
-        OnEventChangeElectricity_Per_Sec?.Invoke();
+        OnEventChangeElectricity_Per_Sec.Notify();
     }
 
     public void AddElectricity_PerTap(List<long> amount)
     {
         Electricity_Per_Tap.Add(amount);
-        OnEventChangeElectricity_Per_Tap?.Invoke();
+        OnEventChangeElectricity_Per_Tap.Notify();
     }
 
     /// <summary>
@@ -199,7 +211,7 @@ public sealed partial class GameData
             if (!_debuffTaken.Remove(type, out BigData? taken)) return;
             Electricity_Per_Sec.Add(taken.DataList);
         }
-        OnEventChangeElectricity_Per_Sec?.Invoke();
+        OnEventChangeElectricity_Per_Sec.Notify();
     }
 
     public ECompareType CompareWithCurrentMoney(List<long> amount) => Electricity.Compare(amount);
@@ -221,16 +233,18 @@ public sealed partial class GameData
     /// <summary>The offline reward after a pause of <paramref name="seconds"/>; offered in a popup, which pays it.</summary>
     public void Charging_WaitingElectricity(int seconds)
     {
-        if (GameManager.IsValid() && GameManager.instance.IsADShow)
+        var session = Services.Get<IGameSession>();
+        if (session != null && session.IsADShow)
         {
-            GameManager.instance.IsADShow = false;
+            session.IsADShow = false;
             return;
         }
         if (seconds < 30) return;
         TempBigData.Clear();
         TempBigData.Mul(Electricity_Per_Sec.DataList, Math.Min(seconds, constant_OutOfGameMaxChargeTime));
         // The popup keeps its own copy: the scratch value is overwritten by the next charge beat.
-        UIManager.instance.TryOpenOutOfTimePopUp(new List<long>(TempBigData.DataList), seconds > 3600);
+        if (Services.Try(out IPopupService popups, "the offline reward popup"))
+            popups.OpenOutofTimeReward(new List<long>(TempBigData.DataList), seconds > 3600);
     }
 
     /// <summary>What the per-second rate yields over <paramref name="seconds"/>, as the caller's own digit list.</summary>
@@ -288,21 +302,42 @@ public sealed partial class GameData
 
     public void RefreshCurrencyData() => CurrencyInfo.RefreshCurrencyData();
 
-    /// <summary>Pays a priced confirmation box; otherwise shows why it could not and takes nothing.</summary>
-    bool PayBox(UI_PopUp_Box box)
+    /// <summary>
+    /// Pays a price of a confirmation box; when the balance is short it takes nothing and opens the box that says
+    /// so (with the way to the shop for the counted currencies).
+    /// </summary>
+    public bool PayPrice(CurrencyDataType type, BigData electricity, int count)
     {
-        var ui = UIManager.instance;
         // The payers themselves refuse a short balance or a negative count, taking nothing.
-        if (box.curType == CurrencyDataType.Electricity)
+        if (type == CurrencyDataType.Electricity)
         {
-            if (MoneyPay(box.tempBigData.DataList)) return true;
-            ui.TryOpenPopUp(PopUpBtnType.OneBtn, UIManager.Localize("NotEnoughCurrency"), UIManager.Localize("NotEnoughCurrency_Explain_2"), null, CurrencyDataType.None, 0, 0);
+            if (MoneyPay(electricity.DataList)) return true;
+            ShowNotEnough(PopUpBtnType.OneBtn, "NotEnoughCurrency_Explain_2");
             return false;
         }
-        if (SubData(box.curType, box.curCount)) return true;
-        ui.TryOpenPopUp(PopUpBtnType.TwoBtn, UIManager.Localize("NotEnoughCurrency"), UIManager.Localize("NotEnoughCurrency_Explain"), ui.Btn_Shop, CurrencyDataType.None, 0, 0);
+        if (SubData(type, count)) return true;
+        ShowNotEnough(PopUpBtnType.TwoBtn, "NotEnoughCurrency_Explain");
         return false;
     }
+
+    /// <summary>The "not enough" box; the two-button one offers the shop.</summary>
+    public static void ShowNotEnough(PopUpBtnType buttons, string explainKey)
+    {
+        if (!Services.Try(out IPopupService popups, "the not-enough box")) return;
+        Action? toShop = buttons == PopUpBtnType.TwoBtn ? OpenShop : null;
+        popups.OpenPopUp(buttons, Localize("NotEnoughCurrency"), Localize(explainKey), toShop, CurrencyDataType.None, 0, 0);
+    }
+
+    static void OpenShop()
+    {
+        if (Services.Try(out IShellService shell, "the shop")) shell.Btn_Shop();
+    }
+
+    /// <summary>The localized text of a key (the current language, else English, else the key).</summary>
+    public static string Localize(string key) => Runtime.Current.Texts?.Get(key) ?? key;
+
+    /// <summary>A counter as the player reads it (grouped digits).</summary>
+    public static string CountText(ulong value) => value.ToString("n0", CultureInfo.CurrentCulture);
 
     // ---- bonuses and story flags ----
 
@@ -312,9 +347,9 @@ public sealed partial class GameData
         DateTime end = TimeManager.GetRealTime.AddMinutes(constant_TutorialBuffTime);
         BuffInfo.UpdateBuff(EBuffType.Food, end, 3f, 0f);
         BuffInfo.UpdateBuff(EBuffType.Water, end, 3f, 0f);
-        OnEventChangeElectricity_Per_Sec?.Invoke();
-        OnEventChangeElectricity_Per_Tap?.Invoke();
-        ProgressHooks.ForceFoodChecker?.Invoke();
+        OnEventChangeElectricity_Per_Sec.Notify();
+        OnEventChangeElectricity_Per_Tap.Notify();
+        Services.Get<IBowlService>()?.ForceFoodChecker();
     }
 
     public bool NeedEvent(EEvent id) => id >= 0 && id < EEvent.End && !EventInfo[(int)id];
@@ -329,7 +364,7 @@ public sealed partial class GameData
     /// <summary>Plays a story scene when the game scene is there; otherwise the scene is skipped and its end runs now.</summary>
     internal static void PlayScene(EventOther scene, Action? finish)
     {
-        if (GameManager.IsValid()) GameManager.instance.SubtitleEvent(scene, finish ?? NoAction);
+        if (Services.Try(out IStoryService story, $"the story scene {scene}")) story.SubtitleEvent(scene, finish ?? NoAction);
         else finish?.Invoke();
     }
 
@@ -350,7 +385,7 @@ public sealed partial class GameData
         else if (fWheelSpeed > 30f)
         {
             EAniType = EMouseWorkingState.Mouse_Working_Run_Fast;
-            UIManager.instance.TryCleanUpPooOnWheel();
+            Services.Get<IDroppingsService>()?.CleanUpWheelPoo();
         }
         else if (fWheelSpeed > 20f) EAniType = EMouseWorkingState.Mouse_Working_Run;
         else if (fWheelSpeed > 10.5f) EAniType = EMouseWorkingState.Mouse_Working_Walk_Fastest;

@@ -20,10 +20,9 @@ public sealed partial class MouseManager
 
     protected override void Update()
     {
-        if (!GameManager.IsValid()) return;
-        var game = GameManager.instance.game;
-        if (game == null || !game.ActiveInHierarchy) return;
-        UIManager.instance.UpdateCycle();
+        var session = Services.Get<IGameSession>();
+        if (session == null || !session.InGame()) return;
+        if (Services.Try(out IWheelHud wheel, "the wheel HUD's frame")) wheel.UpdateCycle();
         DefaultCharge();
     }
 
@@ -37,10 +36,10 @@ public sealed partial class MouseManager
         m_fTime = 0;
         var data = GameData.GetInstance();
         data.Charging_ElectricityPerSec();
-        if (EffectPosObj != null)
+        if (EffectPosObj != null && Services.Try(out IEffectsService effects, "the charge text"))
         {
             Vector2 at = EffectPosObj.WorldPosition;
-            UIManager.instance.TryCreateStringEffect(data.GetString_ChargePerSec(false), new Vector3(at, 0), 50f);
+            effects.CreateStringEffect(data.GetString_ChargePerSec(false), new Vector3(at, 0), 50f);
         }
     }
 
@@ -73,7 +72,7 @@ public sealed partial class MouseManager
             Log.Warn($"Stored droppings count {stored} is negative; taken as 0");
             stored = 0;
         }
-        int count = stored - UIManager.instance.GetRemainPooCount();
+        int count = stored - (Services.Get<IDroppingsService>()?.GetPoosCount() ?? 0);
         int periods = data.constant_PooTime > 0 && _iSec > 0 ? _iSec / data.constant_PooTime : 0;
         var random = Runtime.Current.Random;
         for (int i = 0; i < periods && count < MaxOfflinePoos; i++)
@@ -81,6 +80,7 @@ public sealed partial class MouseManager
             for (int a = 0; a < _actors.Count; a++)
                 if (random.Range(0, 1000) < data.constant_PooChancePermil) count++;
         }
-        if (count > 0) UIManager.instance.TryCreateRandomPoos(Math.Min(count, MaxOfflinePoos));
+        if (count > 0 && Services.Try(out IDroppingsService droppings, "the offline droppings"))
+            droppings.CreateRandomPoos(Math.Min(count, MaxOfflinePoos));
     }
 }

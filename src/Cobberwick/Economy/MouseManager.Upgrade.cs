@@ -38,8 +38,7 @@ public sealed partial class MouseManager
         int seeds = GameDefine.GetSpecialMousePrice(_eType);
         if (data.CompareWithCurrencyData(CurrencyDataType.SunSeed, (ulong)seeds) == ECompareType.Low)
         {
-            var ui = UIManager.instance;
-            ui.TryOpenPopUp(PopUpBtnType.TwoBtn, UIManager.Localize("NotEnoughCurrency"), UIManager.Localize("NotEnoughCurrency_Explain"), ui.Btn_Shop, CurrencyDataType.None, 0, 0);
+            GameData.ShowNotEnough(PopUpBtnType.TwoBtn, "NotEnoughCurrency_Explain");
             return false;
         }
         if (!data.SubData(CurrencyDataType.SunSeed, seeds)) return false;
@@ -84,12 +83,12 @@ public sealed partial class MouseManager
         _info.cCurrency.Add(price.DataList);
 
         CheckMilestone(_info);
-        UIManager.instance.WindowRefresh();
+        Services.Get<IShellService>()?.WindowRefresh();
     }
 
     void PlayMeeting(GDE_Mouse_Type type)
     {
-        if (GameManager.IsValid()) GameManager.instance.SubtitleEvent(type, MeetFriendsEvent);
+        if (Services.Try(out IStoryService story, $"the meeting of {type}")) story.SubtitleEvent(type, MeetFriendsEvent);
         else MeetFriendsEvent();
     }
 
@@ -97,7 +96,7 @@ public sealed partial class MouseManager
     internal void MeetFriendsEvent()
     {
         if (eventMouseType == GDE_Mouse_Type.GDE_Wheel) return;
-        UIManager.instance.TryOpenCostumePopUp(eventMouseType, 0);
+        if (Services.Try(out IPopupService popups, "the costume popup")) popups.OpenCostume(eventMouseType, 0);
         eventMouseType = GDE_Mouse_Type.GDE_Wheel;
     }
 
@@ -122,7 +121,7 @@ public sealed partial class MouseManager
             case GDE_Mouse_Type.GDE_Mouse_GuineaPig:
                 if (lv >= d.constant_StartRequestAssessment && d.NeedEvent(EEvent.Request_Assessment))
                 {
-                    UIManager.instance.TryOpenRequestAssessment();
+                    if (Services.Try(out IPopupService popups, "the rating request")) popups.OpenRequestAssessment();
                     d.SaveEventInfo(EEvent.Request_Assessment);
                 }
                 break;

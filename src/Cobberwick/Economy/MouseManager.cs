@@ -7,7 +7,7 @@ namespace Cobberwick.Economy;
 /// The roster of all mouse types with their levels, power and price, the mouse actors of the playground, the
 /// player's ownership records, upgrades and the charging beat. Loaded once at start-up by <see cref="InitMouseData"/>.
 /// </summary>
-public sealed partial class MouseManager : SceneSingleton<MouseManager>
+public sealed partial class MouseManager : SceneSingleton<MouseManager>, IProgressPart
 {
     /// <summary>Where the actors are placed; configured by the scene.</summary>
     public SceneObject? Mouse_Root;
@@ -48,18 +48,19 @@ public sealed partial class MouseManager : SceneSingleton<MouseManager>
     /// <summary>The roster in roster order.</summary>
     public IReadOnlyList<MouseInfo> Roster => _roster;
 
-    public override void Init()
+    public override void Init() => LocalDataManager.instance.AddProgressPart(this);
+
+    protected override void OnDestroy()
     {
-        ProgressHooks.MiceLoaded = static () => IsValid() && instance.m_bLoaded;
-        ProgressHooks.SaveMouseData = static () =>
-        {
-            if (IsValid()) instance.SaveMouseData();
-        };
-        ProgressHooks.MakePoo = static s =>
-        {
-            if (IsValid()) instance.MakePoo(s);
-        };
+        if (LocalDataManager.IsValid()) LocalDataManager.instance.RemoveProgressPart(this);
     }
+
+    // The roster's part of the full save; a save before the roster is read would write an empty one over it.
+    bool IProgressPart.ReadyToSave => m_bLoaded;
+
+    void IProgressPart.WriteProgress(LocalDataManager store) => SaveMouseData();
+
+    void IProgressPart.OnAbsence(int seconds) => MakePoo(seconds);
 
     static GameData Data => GameData.GetInstance();
 
@@ -210,7 +211,7 @@ public sealed partial class MouseManager : SceneSingleton<MouseManager>
     {
         if (type == GDE_Mouse_Type.GDE_Wheel)
         {
-            UIManager.instance.TryChangeWheelCostume(costume);
+            if (Services.Try(out IWheelHud wheel, "the wheel's costume")) wheel.ChangeWheelCostume(costume);
             return;
         }
         if (mouseObjDic.TryGetValue(type, out SceneObject? actor))
@@ -269,9 +270,9 @@ public sealed partial class MouseManager : SceneSingleton<MouseManager>
     IEnumerator InitPurchaseSetting()
     {
         if (OwnsShopEtc(1) || OwnsShopEtc(2) || OwnsShopEtc(3)) threefriends = true;
-        bool gm = GameManager.IsValid();
-        if (gm && (OwnsShopEtc(1) || OwnsShopEtc(2) || OwnsShopEtc(4))) GameManager.instance.nobanner = true;
-        if (gm && OwnsShopEtc(15)) GameManager.instance.NoDebuff = true;
+        var session = Services.Get<IGameSession>();
+        if (session != null && (OwnsShopEtc(1) || OwnsShopEtc(2) || OwnsShopEtc(4))) session.NoBanner = true;
+        if (session != null && OwnsShopEtc(15)) session.NoDebuff = true;
         yield return null;
     }
 

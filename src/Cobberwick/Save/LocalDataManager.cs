@@ -432,21 +432,29 @@ public sealed class LocalDataManager : SceneSingleton<LocalDataManager>
     /// <summary>True once the roster is loaded and start-up has finished: before that a save would write defaults.</summary>
     public bool CanSaveGame()
     {
-        if (!ProgressHooks.MiceLoaded()) return false;
+        foreach (var part in _parts)
+            if (!part.ReadyToSave) return false;
         if (StartUpFinished != null) return StartUpFinished();
-        return GameManager.IsValid() && GameManager.instance.OnGame();
+        return Services.Get<IGameSession>()?.OnGame() ?? false;
     }
+
+    // The managers whose state the full save writes, in the order they joined.
+    readonly List<IProgressPart> _parts = new();
+
+    /// <summary>Adds a manager to the full save; adding one twice keeps it once.</summary>
+    public void AddProgressPart(IProgressPart part)
+    {
+        if (!_parts.Contains(part)) _parts.Add(part);
+    }
+
+    public void RemoveProgressPart(IProgressPart part) => _parts.Remove(part);
 
     /// <summary>Saves the whole game and writes the store at once: the pause, quit and autosave save.</summary>
     public bool SaveGame()
     {
         PauseTime = Now;
         SaveTime_Set();
-        ProgressHooks.SavePlantData?.Invoke();
-        if (ProgressHooks.RemainPooCount != null) RemainPooCount_Set(ProgressHooks.RemainPooCount());
-        var electricity = ProgressHooks.Electricity?.Invoke();
-        if (electricity != null) Electricity_Set(electricity);
-        ProgressHooks.SaveMouseData?.Invoke();
+        foreach (var part in _parts) part.WriteProgress(this);
         FullSaves++;
         _sinceAutosave = 0;
         return SaveNow();
@@ -497,10 +505,9 @@ public sealed class LocalDataManager : SceneSingleton<LocalDataManager>
         _pausedWithSave = false;
         // A clock turned back while away gives no negative time.
         int seconds = (int)Math.Max(0, Math.Min(int.MaxValue, (Now - PauseTime).TotalSeconds));
-        ProgressHooks.WaitingElectricity?.Invoke(seconds);
-        ProgressHooks.MakePoo?.Invoke(seconds);
-        ProgressHooks.ForceFoodChecker?.Invoke();
-        if (GameManager.IsValid()) GameManager.instance.LocalPushSetting();
+        // A part may leave while it hears of the absence (a popup closing a scene).
+        for (int i = 0; i < _parts.Count; i++) _parts[i].OnAbsence(seconds);
+        Services.Get<IGameSession>()?.LocalPushSetting();
     }
 
     protected override void OnApplicationQuit()

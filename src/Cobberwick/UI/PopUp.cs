@@ -32,9 +32,15 @@ public abstract class PopUp : Component
         if (btnNo != null) btnNo.btnEvent = OnEvent_No;
     }
 
+    /// <summary>True from <see cref="End"/> on, while the popup fades away; its buttons no longer act.</summary>
+    public bool IsClosing { get; private set; }
+
+    const float OpenSeconds = 0.18f, CloseSeconds = 0.12f;
+
     public void Init(PopUpBtnType buttons, Action? yes, Action? no, int[] param)
     {
         SoundManager.instance.PlayFx(Sound_Fx.popup);
+        PlayOpen();
         event_Yes = yes;
         event_No = no;
         switch (buttons)
@@ -99,9 +105,32 @@ public abstract class PopUp : Component
 
     public int GetPanelDepth() => MainPanel?.Depth ?? FirstDepth;
 
+    /// <summary>Takes the popup off the stack at once (the one beneath takes over) and lets it fade out.</summary>
     public void End()
     {
+        if (IsClosing) return;
+        IsClosing = true;
         Manager?.CurPopUp.Remove(this);
-        Owner.Destroy();
+        if (!Owner.ActiveInHierarchy)
+        {
+            Owner.Destroy();
+            return;
+        }
+        var scale = TweenScale.Begin(Owner, CloseSeconds, new Microsoft.Xna.Framework.Vector3(0.85f, 0.85f, 1));
+        scale.Ease = Ease.In;
+        scale.AddOnFinished(Owner.Destroy, once: true);
+        if (MainPanel != null) TweenAlpha.Begin(Owner, CloseSeconds, 0f);
+    }
+
+    void PlayOpen()
+    {
+        if (!Owner.ActiveInHierarchy) return;
+        Owner.LocalScale = new Microsoft.Xna.Framework.Vector3(0.8f, 0.8f, 1);
+        TweenScale.Begin(Owner, OpenSeconds, Microsoft.Xna.Framework.Vector3.One).Ease = Ease.Out;
+        if (MainPanel != null)
+        {
+            MainPanel.Alpha = 0f;
+            TweenAlpha.Begin(Owner, OpenSeconds, 1f);
+        }
     }
 }

@@ -2,21 +2,37 @@ using Microsoft.Xna.Framework;
 
 namespace Cobberwick.UI;
 
-/// <summary>Creates the popups from their templates, keeps the open ones (oldest first) and offers one opener per kind.</summary>
-public sealed class PopUpManager : Component
+/// <summary>
+/// Creates the popups from their templates, keeps the open ones (oldest first) and offers one opener per kind. A
+/// newer popup is drawn above the older ones and takes the taps and the back key.
+/// </summary>
+public sealed class PopUpManager : Component, IPopupService
 {
     public const string BoxPrefab = "Prefab/PopUp/Box";
+    public const string BuyCompletePrefab = "Prefab/PopUp/BuyComplete";
+    public const string HarvestPrefab = "Prefab/PopUp/Harvest";
+    public const string RequestAssessmentPrefab = "Prefab/PopUp/RequestAssessment";
+    public const string SetItemPrefab = "Prefab/PopUp/SetItem";
+    public const string OptionPrefab = "Prefab/PopUp/Option";
+    public const string OutofTimePrefab = "Prefab/PopUp/OutOfTime";
+    public const string DailyPrefab = "Prefab/PopUp/Daily";
+    public const string LuckyBagPrefab = "Prefab/PopUp/LuckyBag";
+    public const string CameraPrefab = "Prefab/PopUp/Camera";
+    public const string RoulettePrefab = "Prefab/PopUp/Roulette";
+    public const string CostumePrefab = "Prefab/PopUp/Costume";
 
     public readonly List<PopUp> CurPopUp = new();
 
     protected override bool WantsUpdate => false;
+
+    protected override void Awake() => Serve<IPopupService>(this);
 
     T? Create<T>(string template) where T : PopUp
     {
         var t = Resources.LoadTemplate(template);
         if (t == null)
         {
-            Log.Error($"Popup template {template} is missing");
+            Log.Error($"Popup template {template} is missing; the popup was not shown");
             return null;
         }
         var o = t.Instantiate(Owner);
@@ -32,7 +48,11 @@ public sealed class PopUpManager : Component
         return popup;
     }
 
-    public UI_PopUp_Box? OpenPopUp(PopUpBtnType buttons, string title, string contents, Action? ok, CurrencyDataType currency, int count, int unit)
+    public void OpenPopUp(PopUpBtnType buttons, string title, string contents, Action? ok, CurrencyDataType currency, int count, int unit) =>
+        OpenBox(buttons, title, contents, ok, currency, count, unit);
+
+    /// <summary>The shared confirmation box; a priced one runs <paramref name="ok"/> only once paid.</summary>
+    public UI_PopUp_Box? OpenBox(PopUpBtnType buttons, string title, string contents, Action? ok, CurrencyDataType currency, int count, int unit)
     {
         var box = Create<UI_PopUp_Box>(BoxPrefab);
         if (box == null) return null;
@@ -40,6 +60,9 @@ public sealed class PopUpManager : Component
         box.Init(buttons, ok, ClearPopUp, [(int)currency, count, unit]);
         return box;
     }
+
+    void IPopupService.OpenPermissionPopUp(string title, string contents, string yes, string no, Action? ok) =>
+        OpenPermissionPopUp(title, contents, yes, no, ok);
 
     public UI_PopUp_Box? OpenPermissionPopUp(string title, string contents, string yes, string no, Action? ok)
     {
@@ -51,12 +74,67 @@ public sealed class PopUpManager : Component
         return box;
     }
 
+    public UI_PopUp_BuyComplete? OpenBuyComplete(string title, string contents, string imgName)
+    {
+        var p = Create<UI_PopUp_BuyComplete>(BuyCompletePrefab);
+        if (p == null) return null;
+        p.SetText(title, contents);
+        p.SetImg(imgName);
+        p.Init(PopUpBtnType.OneBtn, null, ClearPopUp, []);
+        return p;
+    }
+
+    // The reward, options and camera popups bring their own templates; until a template is registered the
+    // opener says so in the log and shows nothing.
+    PopUp? OpenKind(string template, PopUpBtnType buttons, int[] param, string? text = null)
+    {
+        var p = Create<PopUp>(template);
+        if (p == null) return null;
+        if (text != null) p.SetText("", text);
+        p.Init(buttons, null, ClearPopUp, param);
+        return p;
+    }
+
+    public void OpenHarvest(string contents) => OpenKind(HarvestPrefab, PopUpBtnType.OneBtn, [], contents);
+
+    public void OpenRequestAssessment() => OpenKind(RequestAssessmentPrefab, PopUpBtnType.TwoBtn, []);
+
+    public void OpenSetItem() => OpenKind(SetItemPrefab, PopUpBtnType.OneBtn, []);
+
+    public void OpenOption() => OpenKind(OptionPrefab, PopUpBtnType.OneBtn, []);
+
+    public void OpenOutofTimeReward(List<long> data, bool needAd)
+    {
+        var p = OpenKind(OutofTimePrefab, PopUpBtnType.OneBtn, [needAd ? 1 : 0]);
+        (p as IRewardPopUp)?.SetReward(data);
+    }
+
+    public void OpenDailyReward(int reward) => OpenKind(DailyPrefab, PopUpBtnType.OneBtn, [reward]);
+
+    public void OpenLuckyBag() => OpenKind(LuckyBagPrefab, PopUpBtnType.OneBtn, []);
+
+    public void OpenRoulette(EBuffType type) => OpenKind(RoulettePrefab, PopUpBtnType.TwoBtn, [(int)type]);
+
+    public void OpenCostume(GDE_Mouse_Type type, int costume) =>
+        OpenKind(CostumePrefab, PopUpBtnType.OneBtn, [0, costume == 0 ? -1 : 0, (int)type, costume]);
+
+    /// <summary>The random costume draw (its popup shows the draw).</summary>
+    public void OpenRandomCostume() => OpenKind(CostumePrefab, PopUpBtnType.OneBtn, [1]);
+
+    public void OpenRandomCostumeSecond() => OpenKind(CostumePrefab, PopUpBtnType.OneBtn, [2]);
+
+    /// <summary>True when the popup kind of <paramref name="template"/> can be shown.</summary>
+    public static bool CanOpen(string template) => Resources.HasTemplate(template);
+
     public bool IsOnPopUp(PopUpType type)
     {
         foreach (var p in CurPopUp)
             if (p.Type == type) return true;
         return false;
     }
+
+    /// <summary>The popup drawn on top, which takes the taps and the back key.</summary>
+    public PopUp? TopPopUp => CurPopUp.Count == 0 ? null : CurPopUp[^1];
 
     /// <summary>Destroys every open popup without running their actions.</summary>
     public void ClearAllPopUp()
@@ -68,11 +146,18 @@ public sealed class PopUpManager : Component
     /// <summary>The close action of every popup opened here; a hook with no effect of its own.</summary>
     public void ClearPopUp() { }
 
-    /// <summary>The back key answers the oldest open popup.</summary>
+    /// <summary>The back key answers the popup on top (the one the player sees), as its No button would.</summary>
     public bool BackKey()
     {
-        if (CurPopUp.Count == 0) return false;
-        CurPopUp[0].OnEvent_No();
+        var top = TopPopUp;
+        if (top == null) return false;
+        if (!top.IsClosing) top.OnEvent_No();
         return true;
     }
+}
+
+/// <summary>A popup that shows an amount handed to it after it opened (the offline reward).</summary>
+public interface IRewardPopUp
+{
+    void SetReward(List<long> data);
 }

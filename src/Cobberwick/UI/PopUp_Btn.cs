@@ -19,6 +19,8 @@ public sealed class PopUp_Btn : Component
 
     public void OnClick()
     {
+        // A second tap on a box that is already going must not act again.
+        if (Owner.GetComponentInParent<PopUp>() is { IsClosing: true }) return;
         SoundManager.instance.PlayFx(Sound_Fx.button);
         if (btnEvent == null)
         {

@@ -91,20 +91,17 @@ public sealed class UI_PopUp_Box : PopUp
             End();
             return;
         }
-        if (PriceHook == null)
+        if (!GameData.IsLoaded)
         {
             // Never hand out a priced item for free.
             Log.Error($"A {curType} price cannot be paid before the wallet is loaded; nothing was bought");
             End();
             return;
         }
-        bool paid = PriceHook(this);
-        if (paid) base.OnEvent_Yes();
+        // End first: a short balance opens the "not enough" box, which must come above, not beneath, this one.
         End();
+        if (GameData.GetInstance().PayPrice(curType, tempBigData, curCount)) base.OnEvent_Yes();
     }
-
-    /// <summary>Pays a priced box (set by the wallet); true when paid, else it shows why it could not.</summary>
-    public static Func<UI_PopUp_Box, bool>? PriceHook { get; set; }
 
     public override void OnEvent_No()
     {

@@ -23,7 +23,6 @@ public sealed class GameHarness : IDisposable
         GameServices.SavedGameFault = null;
         GameServices.SavedGamesSilent = false;
         AndroidSaveSystem.ResetInstance();
-        ProgressHooks.Reset();
         LocalNotifications.ShowOnDesktop = false;
         GameData.ResetInstance();
         Runtime = Runtime.Reset();

@@ -90,7 +90,7 @@ public class StartUpTests
     }
 
     [Fact]
-    public void Back_key_chain_answers_the_oldest_popup_then_offers_to_quit()
+    public void Back_key_chain_answers_the_newest_popup_then_offers_to_quit()
     {
         using var game = new GameHarness();
         game.RunUntil(() => game.Manager.intro!.CanStart());
@@ -99,16 +99,16 @@ public class StartUpTests
 
         var popups = UIManager.instance.PopUpMgr!;
         int firstClosed = 0, secondClosed = 0;
-        var first = popups.OpenPopUp(PopUpBtnType.OneBtn, "a", "first", null, CurrencyDataType.None, 0, 0)!;
+        var first = popups.OpenBox(PopUpBtnType.OneBtn, "a", "first", null, CurrencyDataType.None, 0, 0)!;
         first.event_No = () => firstClosed++;
-        var second = popups.OpenPopUp(PopUpBtnType.OneBtn, "b", "second", null, CurrencyDataType.None, 0, 0)!;
+        var second = popups.OpenBox(PopUpBtnType.OneBtn, "b", "second", null, CurrencyDataType.None, 0, 0)!;
         second.event_No = () => secondClosed++;
         Assert.Equal(901, first.GetPanelDepth());
         Assert.Equal(902, second.GetPanelDepth());
 
-        game.Key(Keys.Escape);
-        Assert.Equal((1, 0), (firstClosed, secondClosed));
-        Assert.Single(popups.CurPopUp);
+        game.Key(Keys.Escape); // the box on top, the one the player sees, answers first
+        Assert.Equal((0, 1), (firstClosed, secondClosed));
+        Assert.Same(first, Assert.Single(popups.CurPopUp));
         game.Key(Keys.Escape);
         Assert.Empty(popups.CurPopUp);
 
@@ -147,7 +147,6 @@ public class StartUpTests
         using var game = new GameHarness();
         game.Frames(2);
         bool bought = false;
-        UI_PopUp_Box.PriceHook = null;
         var box = UIManager.instance.TryOpenPopUp(PopUpBtnType.TwoBtn, "t", "c", () => bought = true, CurrencyDataType.SunSeed, 5, 0)!;
         Assert.Equal("x5", box.btnYes!.txtString!.Text);
         box.OnEvent_Yes();

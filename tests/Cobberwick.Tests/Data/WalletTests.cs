@@ -18,8 +18,8 @@ public sealed class WalletTests
     {
         using var g = new EconomyGame();
         var seeds = new List<string>();
-        Action<string> listen = seeds.Add;
-        GameData.OnEventChangeCurrency_SunSeed += listen;
+        Action<ulong> listen = v => seeds.Add(GameData.CountText(v));
+        g.Data.OnEventChangeCurrency_SunSeed.Subscribe(listen);
         var culture = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
         try
@@ -46,7 +46,7 @@ public sealed class WalletTests
         finally
         {
             CultureInfo.CurrentCulture = culture;
-            GameData.OnEventChangeCurrency_SunSeed -= listen;
+            g.Data.OnEventChangeCurrency_SunSeed.Unsubscribe(listen);
         }
     }
 
@@ -156,12 +156,12 @@ public sealed class WalletTests
         int bought = 0;
         g.Give(5000);
 
-        ui.TryOpenPopUp(PopUpBtnType.TwoBtn, "t", "c", () => bought++, CurrencyDataType.Electricity, 5, 1)!.OnEvent_Yes();
+        ui.PopUpMgr!.OpenBox(PopUpBtnType.TwoBtn, "t", "c", () => bought++, CurrencyDataType.Electricity, 5, 1)!.OnEvent_Yes();
         Assert.Equal(1, bought);
         Assert.True(d.Electricity.IsZero());
 
         d.AddData(CurrencyDataType.SunSeed, 4);
-        ui.TryOpenPopUp(PopUpBtnType.TwoBtn, "t", "c", () => bought++, CurrencyDataType.SunSeed, 5, 0)!.OnEvent_Yes();
+        ui.PopUpMgr!.OpenBox(PopUpBtnType.TwoBtn, "t", "c", () => bought++, CurrencyDataType.SunSeed, 5, 0)!.OnEvent_Yes();
         Assert.Equal(1, bought);
         Assert.Equal(4UL, d.CurrencyInfo.GetData(CurrencyDataType.SunSeed));
         var refusal = Assert.Single(ui.PopUpMgr!.CurPopUp);
@@ -191,12 +191,12 @@ public sealed class WalletTests
     public void Wheel_speed_picks_the_runner_state(float speed, EMouseWorkingState state, bool canPoo)
     {
         using var g = new EconomyGame();
-        int cleaned = 0;
-        UIManager.instance.CleanUpWheelPooTarget = () => cleaned++;
+        var droppings = new CountingDroppings();
+        g.Harness.Runtime.Services.Register<IDroppingsService>(droppings);
         g.Data.ChangeAniSpeed(speed);
         Assert.Equal(state, g.Data.GetAniType());
         Assert.Equal(canPoo, g.Data.CanPooOnWheel());
-        Assert.Equal(state == EMouseWorkingState.Mouse_Working_Run_Fast ? 1 : 0, cleaned);
+        Assert.Equal(state == EMouseWorkingState.Mouse_Working_Run_Fast ? 1 : 0, droppings.WheelCleanUps);
     }
 
     [Fact]

@@ -37,11 +37,9 @@ public sealed class EconomyGame : IDisposable
                 if (name.Length > 0) Resources.RegisterTemplate("Prefab/MousePrefab/" + name, p => new SceneObject(name, p));
             }
         }
-        var ui = UIManager.instance;
-        ui.OutOfTimeRewardTarget = (a, ad) => OfflinePopups.Add((a, ad));
-        ui.CostumePopUpTarget = (t, _) => CostumePopups.Add(t);
-        ui.RandomPoosTarget = Poos.Add;
-        ui.PooCountTarget = () => PooOnScreen;
+        var screens = new RecordingScreens(this, UIManager.instance.PopUpMgr!);
+        Harness.Runtime.Services.Register<IPopupService>(screens);
+        Harness.Runtime.Services.Register<IDroppingsService>(screens);
         seed?.Invoke(LocalDataManager.instance);
         Harness.RunUntil(() => MouseManager.IsValid() && MouseManager.instance.IsLoaded());
     }
@@ -68,6 +66,5 @@ public sealed class EconomyGame : IDisposable
     {
         Engine.Log.LineWritten -= Log.Add;
         Harness.Dispose();
-        ProgressHooks.Reset();
     }
 }

@@ -18,7 +18,7 @@ public sealed class PowerPriceTests : IDisposable
         _mice = MouseManager.instance;
     }
 
-    public void Dispose() => ProgressHooks.Reset();
+    public void Dispose() { }
 
     static MouseInfo Entry(GDE_Mouse_Type type, int power, int price, int unit, int ratio, int level = 0, int buff = 0) => new()
     {

@@ -206,13 +206,9 @@ public class LocalDataManagerTests
     {
         using var store = new StoreFixture { StartedUp = false };
         var calls = new List<string>();
-        ProgressHooks.SavePlantData = () => calls.Add("plants");
-        ProgressHooks.RemainPooCount = () => 4;
-        ProgressHooks.Electricity = () => [7, 1];
-        ProgressHooks.SaveMouseData = () => calls.Add("mice");
-        ProgressHooks.WaitingElectricity = s => calls.Add("charge " + s);
-        ProgressHooks.MakePoo = s => calls.Add("poo " + s);
-        ProgressHooks.ForceFoodChecker = () => calls.Add("bowl");
+        var part = new RecordingPart(calls, poo: 4, electricity: [7, 1]);
+        store.Data.AddProgressPart(part);
+        store.Data.AddProgressPart(part); // once is enough
 
         store.Runtime.NotifyPause(true);
         Assert.False(File.Exists(store.StorePath));
@@ -228,7 +224,10 @@ public class LocalDataManagerTests
 
         store.Clock.Advance(TimeSpan.FromSeconds(95.7));
         store.Runtime.NotifyPause(false);
-        Assert.Equal(["plants", "mice", "charge 95", "poo 95", "bowl"], calls);
+        Assert.Equal(["save", "away 95"], calls);
+
+        part.Ready = false; // a part that has not loaded holds every save back
+        Assert.False(store.Data.CanSaveGame());
     }
 
     [Fact]
@@ -246,7 +245,7 @@ public class LocalDataManagerTests
         store.Frames(120); // two intervals before start-up has finished: no autosave
         Assert.Equal(0, store.Data.FullSaves);
         store.StartedUp = true;
-        ProgressHooks.RemainPooCount = () => 11;
+        store.Data.AddProgressPart(new RecordingPart([], poo: 11, electricity: [1]));
         store.Frames(61);
         Assert.Equal(1, store.Data.FullSaves);
         Assert.Equal(11, store.Reopen().GetInt("Key_RemainPooCount"));
@@ -254,4 +253,21 @@ public class LocalDataManagerTests
         store.Runtime.NotifyQuit(); // quitting saves like a pause
         Assert.Equal(2, store.Data.FullSaves);
     }
+}
+
+/// <summary>A manager's part of the save that records what the store asked of it.</summary>
+sealed class RecordingPart(List<string> calls, int poo, List<long> electricity) : IProgressPart
+{
+    public bool Ready = true;
+
+    public bool ReadyToSave => Ready;
+
+    public void WriteProgress(LocalDataManager store)
+    {
+        calls.Add("save");
+        store.RemainPooCount_Set(poo);
+        store.Electricity_Set(electricity);
+    }
+
+    public void OnAbsence(int seconds) => calls.Add("away " + seconds);
 }

@@ -17,7 +17,6 @@ public sealed class StoreFixture : IDisposable
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "cobberwick-store-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         GameEnvironment.DataDir = DataDir;
-        ProgressHooks.Reset();
         Runtime = Runtime.Reset();
         Runtime.Clock = Clock;
         Data = LocalDataManager.instance;
@@ -85,7 +84,7 @@ public sealed class StoreFixture : IDisposable
         data.Currency_SunSeed_Set(StoredValue.EncodeUInt64(1234));
         data.Currency_Poo_Set(StoredValue.EncodeUInt64(56));
         data.Currency_Sprout_Set(StoredValue.EncodeUInt64(7));
-        var flags = new bool[(int)Cobberwick.Story.EEvent.End];
+        var flags = new bool[(int)Cobberwick.Data.EEvent.End];
         for (int i = 0; i < flags.Length; i += 2) flags[i] = true;
         data.EventInfo_Set(flags);
         data.OptionInfo_Set([1, 0, 1]);

@@ -1,4 +1,4 @@
-namespace Cobberwick.UI;
+namespace Cobberwick.Data;
 
 public enum PopUpBtnType
 {

@@ -1,6 +1,4 @@
-using System.Globalization;
-
-namespace Cobberwick.Numbers;
+namespace Cobberwick.Save;
 
 /// <summary>
 /// The counted currencies (sunflower seeds, droppings, sprouts). Each counter is kept as its stored text and decoded
@@ -51,6 +49,7 @@ public sealed class CurrencyInfo
         return true;
     }
 
+    /// <summary>Puts the stored counts into the wallet's watched values (after a load).</summary>
     public void RefreshCurrencyData()
     {
         DataStringEvent(CurrencyDataType.SunSeed, GetData(CurrencyDataType.SunSeed));
@@ -92,7 +91,7 @@ public sealed class CurrencyInfo
         switch (_eType)
         {
             case CurrencyDataType.SunSeed:
-                GameData.OnEventChangeCurrency_SunSeed?.Invoke(Format(_uData));
+                data.OnEventChangeCurrency_SunSeed.Value = _uData;
                 break;
             case CurrencyDataType.Poo:
                 if (_uData >= (ulong)Math.Max(0, data.constant_StartFarmmimg) && data.NeedEvent(EEvent.can_Farmming))
@@ -100,15 +99,14 @@ public sealed class CurrencyInfo
                     GameData.PlayScene(EventOther.Farmming, null);
                     data.SaveEventInfo(EEvent.can_Farmming);
                 }
-                GameData.OnEventChangeCurrency_Poo?.Invoke(Format(_uData));
+                data.OnEventChangeCurrency_Poo.Value = _uData;
                 break;
             case CurrencyDataType.Sprout:
-                GameData.OnEventChangeCurrency_Sprout?.Invoke(Format(_uData));
+                data.OnEventChangeCurrency_Sprout.Value = _uData;
                 break;
         }
     }
 
-    static string Format(ulong value) => value.ToString("n0", CultureInfo.CurrentCulture);
 
     static bool IsCounter(CurrencyDataType t) =>
         t is CurrencyDataType.SunSeed or CurrencyDataType.Poo or CurrencyDataType.Sprout;

@@ -1,4 +1,4 @@
-namespace Cobberwick.Story;
+namespace Cobberwick.Data;
 
 /// <summary>Index of the story record: one flag per event, true once played.</summary>
 public enum EEvent

@@ -1,4 +1,4 @@
-namespace Cobberwick.Numbers;
+namespace Cobberwick.Save;
 
 /// <summary>The two timed bonuses of the roulette (food per second, water per tap), saved whole on every change.</summary>
 public sealed class PlayerBuffInfo

@@ -1,0 +1,19 @@
+namespace Cobberwick.Data;
+
+/// <summary>The popups the rules open (served by the popup manager of the scene).</summary>
+public interface IPopupService
+{
+    /// <summary>The shared confirmation box; a priced one runs <paramref name="ok"/> only once paid.</summary>
+    void OpenPopUp(PopUpBtnType buttons, string title, string contents, Action? ok, CurrencyDataType currency, int count, int unit);
+
+    void OpenPermissionPopUp(string title, string contents, string yes, string no, Action? ok);
+
+    /// <summary>The offline reward; <paramref name="data"/> is the popup's own copy of the amount.</summary>
+    void OpenOutofTimeReward(List<long> data, bool needAd);
+
+    void OpenCostume(GDE_Mouse_Type type, int costume);
+
+    void OpenRequestAssessment();
+
+    void OpenOption();
+}

@@ -1,0 +1,9 @@
+namespace Cobberwick.Data;
+
+/// <summary>Plays story scenes over the game; without a scene the finish runs on the next frame.</summary>
+public interface IStoryService
+{
+    void SubtitleEvent(GDE_Mouse_Type mouseType, Action finishEvent);
+
+    void SubtitleEvent(EventOther eventType, Action finishEvent);
+}

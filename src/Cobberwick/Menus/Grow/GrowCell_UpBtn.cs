@@ -1,0 +1,243 @@
+using System.Globalization;
+using Microsoft.Xna.Framework;
+
+namespace Cobberwick.Menus;
+
+/// <summary>
+/// An upgrade button of a grow row: the price of its levels and the power they add. The single-level button also
+/// counts holds and quick taps to reveal the ×10 and ×100 buttons. A release buys only while the button is usable.
+/// </summary>
+public sealed class GrowCell_UpBtn : Component
+{
+    public Sprite? Img_UpGold;
+    public Label? txt_UpGold, txt_LvUp, txt_AddPower;
+    public SceneObject? Img_Disable;
+    public Sprite? Img_Button;
+    GrowCell? growCell;
+    public UpgradeBtnType btnType;
+    bool press;
+    float pressTime;
+    int pressCount;
+    float pressCountTime;
+    public readonly BigData PowerData = new();
+    public readonly BigData PriceData = new();
+    public readonly BigData tempData = new();
+    public int iLvUp;
+    bool _seedPrice;
+    bool _max;
+
+    public bool Usable => Img_Disable != null && !Img_Disable.ActiveSelf && !_max;
+
+    static MouseManager Mice => MouseManager.instance;
+    static GameData Data => GameData.GetInstance();
+
+    public void SetGrowCell(GrowCell cell) => growCell = cell;
+
+    public bool Init(MouseInfo info, UpgradeBtnType type)
+    {
+        btnType = type;
+        int room = Mice.MaxLevel(info.type) - info.iLv;
+        if (room <= 0)
+        {
+            Init_MAX();
+            return true;
+        }
+        _max = false;
+        if (Img_Button != null) Img_Button.SpriteName = "Button1";
+        Img_UpGold?.Owner.SetActive(true);
+        txt_UpGold?.Owner.SetActive(true);
+        txt_AddPower?.Owner.SetActive(true);
+        switch (type)
+        {
+            case UpgradeBtnType.Up:
+                iLvUp = 1;
+                _seedPrice = info.iLv == 0 && !Mice.ThreeFriends && GameDefine.IsSpecialMouse(info.type);
+                if (_seedPrice)
+                {
+                    SetPriceIcon(CurrencyDataType.SunSeed);
+                    SetLabel(txt_UpGold, GameDefine.GetSpecialMousePrice(info.type).ToString(CultureInfo.InvariantCulture));
+                }
+                else
+                {
+                    SetPriceIcon(CurrencyDataType.Electricity);
+                    PriceData.Clear();
+                    PriceData.Add(info.cCurrency.DataList);
+                    SetLabel(txt_UpGold, PriceData.GetValString());
+                }
+                SetPower(info, 1);
+                SetLabel(txt_LvUp, "Lv UP");
+                break;
+            case UpgradeBtnType.Up10:
+                SetLevels(info, Math.Min(room, 10));
+                break;
+            default:
+                int tier = 100;
+                if (Affords(info, 1000)) tier = Affords(info, 10000) ? 10000 : 1000;
+                SetLevels(info, Math.Min(room, tier));
+                break;
+        }
+        return true;
+    }
+
+    bool Affords(MouseInfo info, int levels) =>
+        Data.CompareWithCurrentMoney(Mice.Calculation_AllPrice(info, levels).DataList) != ECompareType.Low;
+
+    void SetLevels(MouseInfo info, int levels)
+    {
+        iLvUp = levels;
+        _seedPrice = false;
+        SetPriceIcon(CurrencyDataType.Electricity);
+        PriceData.Clear();
+        PriceData.Add(Mice.Calculation_AllPrice(info, levels).DataList);
+        SetLabel(txt_UpGold, PriceData.GetValString());
+        SetLabel(txt_LvUp, string.Format(CultureInfo.InvariantCulture, "Lv {0}UP", levels));
+        SetPower(info, levels);
+    }
+
+    void SetPower(MouseInfo info, int levels)
+    {
+        PowerData.Clear();
+        PowerData.Add(Mice.Calculation_Power(info, levels).DataList);
+        SetLabel(txt_AddPower, "+" + PowerData.GetValString());
+    }
+
+    void SetPriceIcon(CurrencyDataType currency)
+    {
+        if (Img_UpGold == null) return;
+        Img_UpGold.SpriteName = GameDefine.GetCurrencyImg(currency);
+    }
+
+    static void SetLabel(Label? label, string text)
+    {
+        if (label != null && label.Text != text) label.Text = text;
+    }
+
+    public void Init_MAX()
+    {
+        _max = true;
+        if (Img_Button != null) Img_Button.SpriteName = "Button2";
+        SetLabel(txt_LvUp, "MAX");
+        Img_UpGold?.Owner.SetActive(false);
+        txt_UpGold?.Owner.SetActive(false);
+        txt_AddPower?.Owner.SetActive(false);
+        Img_Disable?.SetActive(false);
+    }
+
+    public void SetEnable(MouseInfo info, bool enable)
+    {
+        if (_max)
+        {
+            Img_Disable?.SetActive(false);
+            return;
+        }
+        bool disable;
+        switch (btnType)
+        {
+            case UpgradeBtnType.Up:
+                disable = _seedPrice ? !enable : !enable || Data.CompareWithCurrentMoney(info.cCurrency.DataList) == ECompareType.Low;
+                break;
+            case UpgradeBtnType.Up10:
+                disable = !enable || Data.CompareWithCurrentMoney(PriceData.DataList) == ECompareType.Low;
+                break;
+            default:
+                // A big tier that the money no longer reaches steps down one stage.
+                if (iLvUp > 100 && Data.CompareWithCurrentMoney(PriceData.DataList) == ECompareType.Low)
+                {
+                    int room = Mice.MaxLevel(info.type) - info.iLv;
+                    SetLevels(info, Math.Min(room, iLvUp > 1000 ? 1000 : 100));
+                }
+                disable = !enable || Data.CompareWithCurrentMoney(PriceData.DataList) == ECompareType.Low;
+                break;
+        }
+        Img_Disable?.SetActive(disable);
+    }
+
+    public void OnPress(bool pressed)
+    {
+        if (pressed)
+        {
+            if (btnType != UpgradeBtnType.Up || _seedPrice) return;
+            press = true;
+            pressTime = 0;
+            pressCount++;
+            return;
+        }
+        bool held = pressTime > 1f;
+        press = false;
+        pressTime = 0;
+        if (held || !Usable || growCell == null) return;
+        growCell.OnUpGradeClick(iLvUp);
+    }
+
+    protected override void Update()
+    {
+        if (btnType != UpgradeBtnType.Up) return;
+        if (pressCount > 0)
+        {
+            pressCountTime += Runtime.Current.Time.DeltaTime;
+            if (pressCountTime > 1f)
+            {
+                pressCount = 0;
+                pressCountTime = 0;
+            }
+            else if (pressCount > 3) growCell?.CheckShowBtns();
+        }
+        if (!press) return;
+        pressTime += Runtime.Current.Time.DeltaTime;
+        if (pressTime > 1f) growCell?.CheckShowBtns();
+    }
+
+    protected override void OnDisable()
+    {
+        press = false;
+        pressCount = 0;
+        pressCountTime = 0;
+    }
+
+    public static GrowCell_UpBtn Build(SceneObject row, string name, UpgradeBtnType type, Vector3 at, float width)
+    {
+        var pic = UIFactory.Picture(row, name, "Button1", width, 118, UIFactory.Accent, 8, sliced: true);
+        pic.Owner.LocalPosition = at;
+        var button = pic.Owner.AddComponent<Button>();
+        var b = pic.Owner.AddComponent<GrowCell_UpBtn>();
+        b.btnType = type;
+        b.Img_Button = pic as Sprite;
+        button.Pressed += () => b.OnPress(true);
+        button.Released += () => b.OnPress(false);
+        // A scroll that starts on the button takes the finger: that is not a purchase.
+        button.PressScale = 0.94f;
+
+        var lvUp = UIFactory.Text(pic.Owner, "txt_LvUp", "Lv UP", 24, Color.White, width - 20, 30, 10);
+        lvUp.Owner.LocalPosition = new Vector3(0, 36, 0);
+        lvUp.Bold = true;
+        lvUp.OutlineWidth = 2;
+        lvUp.OutlineColor = new Color(120, 60, 30);
+        lvUp.Overflow = TextOverflow.Shrink;
+        b.txt_LvUp = lvUp;
+
+        var icon = UIFactory.Node(pic.Owner, "Img_UpGold", -width / 2 + 26, 2).AddComponent<Sprite>();
+        icon.SpriteName = "Icon_Electric";
+        icon.Size = new Vector2(30, 30);
+        icon.Depth = 10;
+        b.Img_UpGold = icon;
+        var price = UIFactory.Text(pic.Owner, "txt_UpGold", "0", 26, Color.White, width - 60, 34, 10);
+        price.Owner.LocalPosition = new Vector3(16, 2, 0);
+        price.Bold = true;
+        price.OutlineWidth = 2;
+        price.OutlineColor = new Color(120, 60, 30);
+        price.Overflow = TextOverflow.Shrink;
+        b.txt_UpGold = price;
+
+        var add = UIFactory.Text(pic.Owner, "txt_AddPower", "+0", 22, new Color(255, 250, 200), width - 20, 30, 10);
+        add.Owner.LocalPosition = new Vector3(0, -36, 0);
+        add.OutlineWidth = 2;
+        add.OutlineColor = new Color(120, 60, 30);
+        add.Overflow = TextOverflow.Shrink;
+        b.txt_AddPower = add;
+
+        var disable = UIFactory.Picture(pic.Owner, "Img_Disable", "White", width, 118, new Color(70, 60, 55, 150), 12, sliced: true);
+        disable.Color = new Color(70, 60, 55, 150);
+        b.Img_Disable = disable.Owner;
+        return b;
+    }
+}

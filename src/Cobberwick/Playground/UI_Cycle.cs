@@ -1,0 +1,18 @@
+namespace Cobberwick.Playground;
+
+/// <summary>
+/// The wheel HUD: the wheel's picture in its costume. It serves the wheel to the rules while the playground is on
+/// screen; tap charging, the wheel's speed and the timed events belong here too and come with the playground.
+/// </summary>
+public sealed class UI_Cycle : Component, IWheelHud
+{
+    protected override bool WantsUpdate => false;
+
+    protected override void Awake() => Serve<IWheelHud>(this);
+
+    public void UpdateCycle() { }
+
+    public void CheckEvent() { }
+
+    public void ChangeWheelCostume(int costume) => UIManager.instance.TryChangeWheelCostume(costume);
+}

@@ -1,0 +1,89 @@
+using Microsoft.Xna.Framework;
+
+namespace Cobberwick.UI;
+
+/// <summary>
+/// The money bar: electricity with its per-tap and per-second rates, seeds, droppings and sprouts. It watches the
+/// wallet's values and redraws a label only when its value changed, so an idle frame formats nothing.
+/// </summary>
+public sealed class UI_Money : Component
+{
+    public Label? MyMoney, ChargePerClick, ChargePerSec, MySeed, MyPoo, MySprout;
+    public TweenScale? MyMoneyEffect;
+    public SceneObject? MenuDefaultInfo;
+    public Label? MenuOtherInfo;
+    public Sprite? ImgPoo;
+    public const float adSize = 105;
+    public static readonly Vector3 defaultPos = new(0, 586, 0);
+    public static readonly Vector3 AdPos = new(0, 586 - adSize, 0);
+
+    bool _watching;
+
+    protected override bool WantsUpdate => false;
+
+    /// <summary>Starts watching the wallet (once, at start-up) and fills every label.</summary>
+    public void Init()
+    {
+        if (_watching) return;
+        _watching = true;
+        var data = GameData.GetInstance();
+        MyMoneyEffect ??= MyMoney?.Owner.GetComponent<TweenScale>();
+        Watch(data.OnEventChangeElectricity, OnElectricity);
+        Watch(data.OnEventChangeElectricity_Per_Tap, _ => SetText(ChargePerClick, data.GetString_ChargePerTep(true)));
+        Watch(data.OnEventChangeElectricity_Per_Sec, _ => SetText(ChargePerSec, data.GetString_ChargePerSec(true)));
+        Watch(data.OnEventChangeCurrency_SunSeed, v => SetCount(MySeed, v, ref _seed));
+        Watch(data.OnEventChangeCurrency_Poo, v => SetCount(MyPoo, v, ref _poo));
+        Watch(data.OnEventChangeCurrency_Sprout, v => SetCount(MySprout, v, ref _sprout));
+        data.RefreshCurrencyData();
+        CheckBannerAD();
+    }
+
+    ulong _seed = ulong.MaxValue, _poo = ulong.MaxValue, _sprout = ulong.MaxValue;
+    bool _firstMoney = true;
+
+    void OnElectricity(BigData _)
+    {
+        var text = GameData.GetInstance().GetString_Electricity();
+        if (MyMoney == null || ReferenceEquals(MyMoney.Text, text)) return;
+        MyMoney.Text = text;
+        ImgPoo?.MakePixelPerfect();
+        // The first fill is not a change the player made.
+        if (_firstMoney)
+        {
+            _firstMoney = false;
+            return;
+        }
+        if (MyMoneyEffect == null) return;
+        MyMoneyEffect.PlayForward();
+        MyMoneyEffect.ResetToBeginning();
+    }
+
+    static void SetText(Label? label, string text)
+    {
+        if (label != null && label.Text != text) label.Text = text;
+    }
+
+    static void SetCount(Label? label, ulong value, ref ulong shown)
+    {
+        if (label == null || value == shown) return;
+        shown = value;
+        label.Text = GameData.CountText(value);
+    }
+
+    /// <summary>The counters (true) or the one-line description of the selected item.</summary>
+    public void SetMenuInfomation(bool showCounters, string text)
+    {
+        MenuDefaultInfo?.SetActive(showCounters);
+        MenuOtherInfo?.Owner.SetActive(!showCounters);
+        if (!string.IsNullOrEmpty(text) && MenuOtherInfo != null) MenuOtherInfo.Text = text;
+    }
+
+    /// <summary>The bar sits below the banner's place unless the player owns the no-ads item.</summary>
+    public void CheckBannerAD()
+    {
+        var session = Services.Get<IAdvertising>();
+        bool banner = session != null && !session.NoBanner && session.BannerAdShow();
+        if (!banner) session?.BannerAdHide();
+        Owner.LocalPosition = banner ? AdPos : defaultPos;
+    }
+}
