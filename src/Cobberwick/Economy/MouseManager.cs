@@ -211,7 +211,8 @@ public sealed partial class MouseManager : SceneSingleton<MouseManager>, IProgre
     {
         if (type == GDE_Mouse_Type.GDE_Wheel)
         {
-            if (Services.Try(out IWheelHud wheel, "the wheel's costume")) wheel.ChangeWheelCostume(costume);
+            // A wheel HUD not on screen yet takes the costume from the roster when it is shown.
+            Services.Get<IWheelHud>()?.ChangeWheelCostume(costume);
             return;
         }
         if (mouseObjDic.TryGetValue(type, out SceneObject? actor))

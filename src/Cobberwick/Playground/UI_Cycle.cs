@@ -10,6 +10,13 @@ public sealed class UI_Cycle : Component, IWheelHud
 
     protected override void Awake() => Serve<IWheelHud>(this);
 
+    // The roster may set the wheel's costume before the playground is on screen: take it up when shown.
+    protected override void OnEnable()
+    {
+        if (MouseManager.IsValid() && MouseManager.instance.GetMouseInfo(GDE_Mouse_Type.GDE_Wheel) is { } wheel)
+            ChangeWheelCostume(wheel.iCostum);
+    }
+
     public void UpdateCycle() { }
 
     public void CheckEvent() { }

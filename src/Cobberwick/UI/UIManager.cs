@@ -30,8 +30,8 @@ public sealed class UIManager : SceneSingleton<UIManager>, IShellService
     public UI_TabGroup? WindowTabGroup;
     public UI_BackBtn? WindowBackBtn;
     public Label? WindowLabel;
-    public static readonly Vector3 Label_Pos = new(-341, -2, 0);
-    public static readonly Vector3 Label_PosWithBackBtn = new(-278, -2, 0);
+    public static readonly Vector3 Label_Pos = new(-316, -2, 0);
+    public static readonly Vector3 Label_PosWithBackBtn = new(-253, -2, 0);
     public readonly List<UIWindow> windowOpenList = new();
     public static readonly Vector3 CellScale = new(0.9f, 0.9f, 0);
     public const float fDefaultHeight = 1280, fDefaultWidth = 623;

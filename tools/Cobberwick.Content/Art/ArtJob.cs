@@ -4,8 +4,12 @@ namespace Cobberwick.Content.Art;
 
 internal delegate void Painter(SKCanvas canvas);
 
-/// <summary>One sprite of an atlas: drawn into a w×h box at the origin; pivot as a fraction of the box, y down.</summary>
-internal sealed record SpriteJob(string Name, int W, int H, Painter Paint, float Px = 0.5f, float Py = 0.5f);
+/// <summary>
+/// One sprite of an atlas: drawn into a w×h box at the origin; pivot as a fraction of the box, y down. A sprite
+/// with a <paramref name="Border"/> is drawn 9-sliced (corners of that many pixels keep their size) and is never
+/// trimmed.
+/// </summary>
+internal sealed record SpriteJob(string Name, int W, int H, Painter Paint, float Px = 0.5f, float Py = 0.5f, int Border = 0);
 
 /// <summary>One output picture: a texture or an atlas, at a resource path without extension.</summary>
 internal abstract record ArtJob(string Path);

@@ -92,7 +92,7 @@ public sealed class ArtStep : IContentStep
                 SpriteJob s = job.Sprites[i];
                 SKImage image = DrawSprite(s, job.Path);
                 byte[] px = ReadPixels(image);
-                SKRectI kept = job.Trim ? OpaqueBounds(px, s.W, s.H) : new SKRectI(0, 0, s.W, s.H);
+                SKRectI kept = job.Trim && s.Border == 0 ? OpaqueBounds(px, s.W, s.H) : new SKRectI(0, 0, s.W, s.H);
                 frames.Add((image, kept));
                 string key = $"{s.W}x{s.H}:{kept}:{Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(px))}";
                 if (byPixels.TryGetValue(key, out int first))
@@ -129,6 +129,9 @@ public sealed class ArtStep : IContentStep
                 if (kept.Width != s.W || kept.Height != s.H)
                     json.Append(",\"ow\":").Append(s.W).Append(",\"oh\":").Append(s.H)
                         .Append(",\"ox\":").Append(kept.Left).Append(",\"oy\":").Append(kept.Top);
+                if (s.Border > 0)
+                    json.Append(",\"border\":[").Append(s.Border).Append(',').Append(s.Border).Append(',')
+                        .Append(s.Border).Append(',').Append(s.Border).Append(']');
                 json.Append(",\"px\":").Append(s.Px.ToString("0.###", inv))
                     .Append(",\"py\":").Append(s.Py.ToString("0.###", inv))
                     .Append('}');

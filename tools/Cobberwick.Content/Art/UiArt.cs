@@ -146,28 +146,28 @@ internal static class UiArt
 
     static IEnumerable<SpriteJob> Buttons()
     {
-        yield return new("Button1", 200, 80, c => Pill(c, 200, 80, Palette.Green));
-        yield return new("Button2", 200, 80, c => Pill(c, 200, 80, Palette.Orange));
-        yield return new("Icon_LevelUP01", 180, 76, c => Pill(c, 180, 76, Palette.Green));
-        yield return new("Icon_LevelUP02", 180, 76, c => Pill(c, 180, 76, Palette.Orange));
-        yield return new("Button_Blue", 200, 80, c => Pill(c, 200, 80, Palette.Blue));
-        yield return new("Button_Red", 200, 80, c => Pill(c, 200, 80, Palette.Red));
-        yield return new("Button_Grey", 200, 80, c => Pill(c, 200, 80, Palette.Grey));
-        yield return new("Popup_Frame", 120, 120, c => Panel(c, 120, 120, Palette.Cream, Palette.WoodLight, 26));
-        yield return new("Popup_Panel", 96, 96, c => Panel(c, 96, 96, Palette.White, null, 20));
+        yield return new("Button1", 200, 80, c => Pill(c, 200, 80, Palette.Green), Border: 36);
+        yield return new("Button2", 200, 80, c => Pill(c, 200, 80, Palette.Orange), Border: 36);
+        yield return new("Icon_LevelUP01", 180, 76, c => Pill(c, 180, 76, Palette.Green), Border: 34);
+        yield return new("Icon_LevelUP02", 180, 76, c => Pill(c, 180, 76, Palette.Orange), Border: 34);
+        yield return new("Button_Blue", 200, 80, c => Pill(c, 200, 80, Palette.Blue), Border: 36);
+        yield return new("Button_Red", 200, 80, c => Pill(c, 200, 80, Palette.Red), Border: 36);
+        yield return new("Button_Grey", 200, 80, c => Pill(c, 200, 80, Palette.Grey), Border: 36);
+        yield return new("Popup_Frame", 120, 120, c => Panel(c, 120, 120, Palette.Cream, Palette.WoodLight, 26), Border: 32);
+        yield return new("Popup_Panel", 96, 96, c => Panel(c, 96, 96, Palette.White, null, 20), Border: 24);
         yield return new("Popup_Title", 320, 76, Ribbon);
-        yield return new("Cell_BG", 96, 96, c => Panel(c, 96, 96, new SKColor(0xFF, 0xF8, 0xEC), Palette.Bedding, 20));
+        yield return new("Cell_BG", 96, 96, c => Panel(c, 96, 96, new SKColor(0xFF, 0xF8, 0xEC), Palette.Bedding, 20), Border: 24);
         yield return new("Cell_Lock", 96, 96, c => { Panel(c, 96, 96, Palette.Alpha(Palette.Ink, 0x90), null, 20); Padlock(c, 48, 48, 18); });
-        yield return new("Tab_On", 150, 64, c => Tab(c, 150, 64, Palette.Cream));
-        yield return new("Tab_Off", 150, 64, c => Tab(c, 150, 64, Palette.Bedding));
+        yield return new("Tab_On", 150, 64, c => Tab(c, 150, 64, Palette.Cream), Border: 24);
+        yield return new("Tab_Off", 150, 64, c => Tab(c, 150, 64, Palette.Bedding), Border: 24);
         yield return Sq("Btn_Close", 72, (c, s) => RoundButton(c, s, Palette.Red, (cv, z) => { Style.Line2(cv, z * 0.36f, z * 0.36f, z * 0.64f, z * 0.64f, Palette.White, 7f); Style.Line2(cv, z * 0.64f, z * 0.36f, z * 0.36f, z * 0.64f, Palette.White, 7f); }));
         yield return Sq("Btn_Back", 72, (c, s) => RoundButton(c, s, Palette.Blue, (cv, z) => { using var a = Style.Poly(z * 0.34f, z * 0.5f, z * 0.6f, z * 0.3f, z * 0.6f, z * 0.7f); using var soft = SceneryArt.Soft(a, 4); Style.Blob(cv, soft, Palette.White, shade: false, lineScale: 0.6f); }));
         yield return Sq("Btn_Next", 48, (c, s) => { using var a = Style.Poly(s * 0.25f, s * 0.3f, s * 0.75f, s * 0.3f, s * 0.5f, s * 0.72f); using var soft = SceneryArt.Soft(a, 4); Style.Blob(c, soft, Palette.Orange); });
         yield return new("Gauge_Back", 64, 28, c => { using var p = Style.Round(2, 2, 60, 24, 12); Style.Blob(c, p, Palette.Dark(Palette.Cream, 0.2f), shade: false); });
         yield return new("Gauge_Fill", 64, 28, c => { using var p = Style.Round(4, 4, 56, 20, 10); Style.Blob(c, p, Palette.Green, outline: false); Style.Line2(c, 12, 9, 52, 9, Palette.Alpha(Palette.White, 0x90), 3f); });
-        yield return new("Tooltip", 120, 80, Tooltip);
-        yield return new("MoneyBar", 240, 60, c => { using var p = Style.Round(2, 6, 236, 48, 24); Style.Blob(c, p, Palette.Alpha(Palette.Ink, 0xA0), shade: false, outline: false); Style.Outline(c, p, 3f, Palette.Alpha(Palette.White, 0x80)); });
-        yield return new("TextBox", 120, 120, c => Panel(c, 120, 120, Palette.Alpha(Palette.White, 0xF0), Palette.Pink, 28));
+        yield return new("Tooltip", 120, 80, Tooltip, Border: 28);
+        yield return new("MoneyBar", 240, 60, c => { using var p = Style.Round(2, 6, 236, 48, 24); Style.Blob(c, p, Palette.Alpha(Palette.Ink, 0xA0), shade: false, outline: false); Style.Outline(c, p, 3f, Palette.Alpha(Palette.White, 0x80)); }, Border: 26);
+        yield return new("TextBox", 120, 120, c => Panel(c, 120, 120, Palette.Alpha(Palette.White, 0xF0), Palette.Pink, 28), Border: 32);
         yield return new("White", 8, 8, c => c.Clear(SKColors.White));
         foreach (var (name, color, symbol) in BottomButtons)
             yield return Sq("Bot_" + name, 88, (c, s) => RoundButton(c, s, color, symbol));

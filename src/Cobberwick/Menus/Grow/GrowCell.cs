@@ -38,7 +38,8 @@ public sealed class GrowCell : Component
         GrowUp100Btn?.SetGrowCell(this);
         var data = GameData.GetInstance();
         int level = type == GDE_Mouse_Type.GDE_Mouse_Dez ? data.constant_StartTutorial_DezLevelUp : data.constant_EnableLvForMeetNewChar;
-        LockLabel?.SetKey("Condition_Cell", UIManager.Localize(GameDefine.GetBeforeMouseName(type)), level);
+        string before = GameDefine.GetBeforeMouseName(type);
+        if (before.Length > 0) LockLabel?.SetKey("Condition_Cell", UIManager.Localize(before), level);
         Refresh();
     }
 
@@ -185,10 +186,12 @@ public sealed class GrowCell : Component
         cell.GrowUp100Btn.Owner.SetActive(false);
 
         var lockObj = UIFactory.Node(o, "Lock");
-        var shade = UIFactory.Picture(lockObj, "Shade", "Cell_Lock", Width, Window_Grow.RowHeight, new Color(60, 40, 30, 150), 20, sliced: true);
+        var shade = lockObj.AddComponent<SolidRect>();
+        shade.Size = new Vector2(Width - 8, Window_Grow.RowHeight - 8);
+        shade.Color = new Color(70, 50, 40, 140);
+        shade.Depth = 20;
         shade.Collider = true; // a locked row takes no taps
-        var lockText = UIFactory.Text(lockObj, "LockLabel", "", 30, Color.White, 460, 60, 21);
-        lockText.Owner.LocalPosition = new Vector3(60, 0, 0);
+        var lockText = UIFactory.Text(lockObj, "LockLabel", "", 32, Color.White, 560, 60, 21);
         lockText.Bold = true;
         lockText.OutlineWidth = 3;
         lockText.OutlineColor = new Color(80, 50, 30);

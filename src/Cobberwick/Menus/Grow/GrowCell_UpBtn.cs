@@ -235,8 +235,9 @@ public sealed class GrowCell_UpBtn : Component
         add.Overflow = TextOverflow.Shrink;
         b.txt_AddPower = add;
 
-        var disable = UIFactory.Picture(pic.Owner, "Img_Disable", "White", width, 118, new Color(70, 60, 55, 150), 12, sliced: true);
-        disable.Color = new Color(70, 60, 55, 150);
+        // A grey pill over the button, the same shape, so the price stays readable through it.
+        var disable = UIFactory.Picture(pic.Owner, "Img_Disable", "Button_Grey", width, 118, new Color(120, 120, 120), 12, sliced: true);
+        disable.Alpha = 0.72f;
         b.Img_Disable = disable.Owner;
         return b;
     }

@@ -46,7 +46,6 @@ public sealed class UI_Money : Component
         var text = GameData.GetInstance().GetString_Electricity();
         if (MyMoney == null || ReferenceEquals(MyMoney.Text, text)) return;
         MyMoney.Text = text;
-        ImgPoo?.MakePixelPerfect();
         // The first fill is not a change the player made.
         if (_firstMoney)
         {

@@ -18,7 +18,7 @@ public static class ShellLayout
     public const float MenuHeight = 760, MenuTop = BarY + BarHeight / 2 + MenuHeight;
     public static readonly Vector3 MenuOnPos = new(0, BarY + BarHeight / 2 + MenuHeight / 2, 0);
     public static readonly Vector3 MenuOffPos = new(0, -1280, 0);
-    public static readonly Vector3 PlaygroundOffPos = new(0, 300, 0);
+    public static readonly Vector3 PlaygroundOffPos = new(0, 230, 0);
 
     /// <summary>The order of the bottom bar, left to right; the options button always comes last.</summary>
     static readonly BotButton[] BarOrder =
@@ -147,10 +147,10 @@ public static class ShellLayout
         ui.MenuObject = Slider(menu, 0.3f);
         ui.MenuOnPos = MenuOnPos;
         ui.MenuOffPos = MenuOffPos;
-        var frame = UIFactory.Picture(menu, "Frame", "Popup_Panel", 712, MenuHeight, PanelCream, 0, sliced: true);
+        var frame = UIFactory.Picture(menu, "Frame", "Popup_Frame", 712, MenuHeight, PanelCream, 0, sliced: true);
         frame.Collider = true; // taps on the panel do not fall through to the cage
 
-        var header = UIFactory.Node(menu, "Header", 0, MenuHeight / 2 - 52);
+        var header = UIFactory.Node(menu, "Header", 0, MenuHeight / 2 - 62);
         var title = UIFactory.Text(header, "WindowLabel", "", 40, UIFactory.Ink, 380, 64, 6);
         title.Pivot = new Vector2(0, 0.5f);
         title.Align = TextAlign.Left;
