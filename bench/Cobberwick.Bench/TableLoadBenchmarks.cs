@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Cobberwick.Data;
+using Cobberwick.Engine;
 
 namespace Cobberwick.Bench;
 
@@ -15,7 +16,7 @@ public class TableLoadBenchmarks
         string dir = FindGameData();
         foreach (string file in Directory.GetFiles(dir, "*.bytes"))
             _files["GameData/" + Path.GetFileNameWithoutExtension(file)] = File.ReadAllBytes(file);
-        GameData.ResourceBytes = path => _files.GetValueOrDefault(path);
+        Runtime.Current.Services.Register<ITableSource>(new TableFiles(path => _files.GetValueOrDefault(path)));
     }
 
     [Benchmark]

@@ -17,8 +17,8 @@ public sealed class TimeManager : SceneSingleton<TimeManager>
     float fTimePass;
     float _reminderCheck;
 
-    /// <summary>Raised with true when the clock becomes ready.</summary>
-    public static event Action<bool>? DoneEvent;
+    /// <summary>True once the clock is ready; watchers hear it become ready.</summary>
+    public readonly Observable<bool> DoneEvent = new();
 
     /// <summary>The current local date and time. Every timed rule uses this.</summary>
     public static DateTime GetRealTime => Runtime.Current.Clock.Now;
@@ -40,6 +40,7 @@ public sealed class TimeManager : SceneSingleton<TimeManager>
         isChacking = true;
         NetworkCheck?.SetActive(true);
         isdone = false;
+        DoneEvent.Value = false;
         Establish();
     }
 
@@ -51,7 +52,7 @@ public sealed class TimeManager : SceneSingleton<TimeManager>
         isChacking = false;
         NetworkCheck?.SetActive(false);
         isdone = true;
-        DoneEvent?.Invoke(true);
+        DoneEvent.Value = true;
     }
 
     protected override void Update()

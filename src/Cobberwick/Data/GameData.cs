@@ -11,7 +11,6 @@ public sealed partial class GameData
     static GameData? gInstance;
 
     /// <summary>Where table bytes come from; tests swap it to feed hand-made tables.</summary>
-    internal static Func<string, byte[]?> ResourceBytes = Resources.LoadBytes;
 
     public GDS_MouseAnimationMgr DB_MouseAnimationMgr = new();
     public GDS_MouseLevelMgr? DB_MouseLevelMgr = new();
@@ -204,7 +203,9 @@ public sealed partial class GameData
     public byte[]? LoadGameData_Bytes(string? bytesName)
     {
         if (string.IsNullOrEmpty(bytesName) || bytesName == "None") return null;
-        return ResourceBytes("GameData/" + bytesName);
+        string path = "GameData/" + bytesName;
+        // Tests and benchmarks serve their own table files; the game reads the shipped ones.
+        return Services.Get<ITableSource>() is { } source ? source.LoadTable(path) : Resources.LoadBytes(path);
     }
 
     public GDS_MouseLevel? GetMouseData(GDE_Mouse_Type type) =>

@@ -13,8 +13,8 @@ public sealed class UI_Cycle : Component, IWheelHud
     // The roster may set the wheel's costume before the playground is on screen: take it up when shown.
     protected override void OnEnable()
     {
-        if (MouseManager.IsValid() && MouseManager.instance.GetMouseInfo(GDE_Mouse_Type.GDE_Wheel) is { } wheel)
-            ChangeWheelCostume(wheel.iCostum);
+        var wheel = MouseManager.IsValid() ? MouseManager.instance.GetMouseInfo(GDE_Mouse_Type.GDE_Wheel) : null;
+        ChangeWheelCostume(wheel?.iCostum ?? 0);
     }
 
     public void UpdateCycle() { }

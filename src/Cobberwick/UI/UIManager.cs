@@ -94,13 +94,13 @@ public sealed class UIManager : SceneSingleton<UIManager>, IShellService
     /// <summary>What the layout makes of a screen of <paramref name="w"/> × <paramref name="h"/> pixels.</summary>
     public readonly record struct LayoutFit(bool NeedCellScale, int ManualHeight, float OffsetY, Vector2 Scale, Vector2 LayoutSize);
 
-    public static LayoutFit Fit(float w, float h)
+    public static LayoutFit Fit(double w, double h)
     {
-        bool cellScale = w / 9f * 16f < h;
-        if (w / 9f * 18.5f < h)
+        bool cellScale = w / 9 * 16 < h;
+        if (w / 9 * 18.5 < h)
         {
-            int layoutH = (int)(1350f / h * h) - 70;
-            int layoutW = (int)(1350f / h * w);
+            int layoutH = (int)(1350 / h * h) - 70;
+            int layoutW = (int)(1350 / h * w);
             if (layoutW <= 622)
             {
                 float s = layoutW / fDefaultWidth;
@@ -108,8 +108,8 @@ public sealed class UIManager : SceneSingleton<UIManager>, IShellService
             }
             return new LayoutFit(cellScale, 1350, -25, Vector2.One, new Vector2(layoutW, layoutH));
         }
-        int height = (int)(1280f / h * h);
-        int width = Math.Min((int)(1280f / h * w), 960);
+        int height = (int)(1280 / h * h);
+        int width = Math.Min((int)(1280 / h * w), 960);
         return new LayoutFit(cellScale, 1280, 0, Vector2.One, new Vector2(width, height));
     }
 

@@ -11,6 +11,8 @@ public sealed class UI_PopUp_Box : PopUp
     public int curUnit;
     public readonly BigData tempBigData = new();
 
+    const float IconSize = 26;
+
     public void BtnString(string yes, string no)
     {
         btnYes?.SetString(yes);
@@ -79,7 +81,8 @@ public sealed class UI_PopUp_Box : PopUp
         if (imgCurrency == null) return;
         imgCurrency.Owner.SetActive(true);
         imgCurrency.SpriteName = GameDefine.GetCurrencyImg(curType);
-        imgCurrency.MakePixelPerfect();
+        // The icons are drawn large for sharp scaling; on the button they take a fixed base size.
+        imgCurrency.Size = new Vector2(IconSize, IconSize);
         imgCurrency.Owner.LocalScale = new Vector3(scale, scale, 1);
     }
 

@@ -74,6 +74,31 @@ public sealed class GameHarness : IDisposable
         Frames(3);
     }
 
+    /// <summary>The first active object of that name whose widget is drawn (as a player would see it).</summary>
+    public SceneObject? FindVisible(string name)
+    {
+        SceneObject? found = null;
+        void Walk(SceneObject o)
+        {
+            if (found != null || !o.ActiveInHierarchy) return;
+            if (o.Name == name && (o.GetComponent<Widget>() is not { } w || w.FinalAlpha > 0)) found = o;
+            foreach (var c in o.Children) Walk(c);
+        }
+        foreach (var root in Runtime.SceneGraph.Roots) Walk(root);
+        return found;
+    }
+
+    /// <summary>Taps the centre of a visible object, as a finger would; fails when there is none.</summary>
+    public void TapObject(string name)
+    {
+        var o = FindVisible(name) ?? throw new Xunit.Sdk.XunitException($"no visible object named {name}");
+        var at = o.WorldPosition;
+        Tap(at.X, at.Y);
+    }
+
+    /// <summary>Runs frames of game time for <paramref name="seconds"/>.</summary>
+    public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds * 60));
+
     public void Dispose()
     {
         Runtime.NotifyQuit();

@@ -159,19 +159,13 @@ public class BrokenInstallTests
     [Fact]
     public void A_broken_table_is_named_in_an_error_box_and_start_up_still_reaches_ready()
     {
-        GameData.ResourceBytes = path => path.EndsWith("MouseLevel", StringComparison.Ordinal) ? [1, 2, 3] : Resources.LoadBytes(path);
-        try
-        {
-            using var game = new GameHarness();
-            game.RunUntil(() => game.Manager.intro!.CanStart());
-            var box = Assert.Single(UIManager.instance.PopUpMgr!.CurPopUp);
-            Assert.Equal("ERROR", box.txtTitle!.Text);
-            Assert.Contains("MouseLevel", box.txtContents!.Text);
-        }
-        finally
-        {
-            GameData.ResourceBytes = Resources.LoadBytes;
-        }
+        using var game = new GameHarness();
+        game.Runtime.Services.Register<ITableSource>(new TableFiles(path =>
+            path.EndsWith("MouseLevel", StringComparison.Ordinal) ? [1, 2, 3] : Resources.LoadBytes(path)));
+        game.RunUntil(() => game.Manager.intro!.CanStart());
+        var box = Assert.Single(UIManager.instance.PopUpMgr!.CurPopUp);
+        Assert.Equal("ERROR", box.txtTitle!.Text);
+        Assert.Contains("MouseLevel", box.txtContents!.Text);
     }
 }
 

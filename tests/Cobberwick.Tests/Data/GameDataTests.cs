@@ -14,18 +14,18 @@ public sealed class GameDataTests : IDisposable
     public GameDataTests()
     {
         GameData.ResetInstance();
-        GameData.ResourceBytes = path =>
+        Runtime.Current.Services.Register<ITableSource>(new TableFiles(path =>
         {
             _asked.Add(path);
             return _files.GetValueOrDefault(path);
-        };
+        }));
         Log.LineWritten += _log.Add;
     }
 
     public void Dispose()
     {
         Log.LineWritten -= _log.Add;
-        GameData.ResourceBytes = Resources.LoadBytes;
+        Runtime.Current.Services.Withdraw(Runtime.Current.Services.Get<ITableSource>()!);
         GameData.ResetInstance();
     }
 

@@ -38,6 +38,8 @@ public sealed class GrowCell : Component
         GrowUp100Btn?.SetGrowCell(this);
         var data = GameData.GetInstance();
         int level = type == GDE_Mouse_Type.GDE_Mouse_Dez ? data.constant_StartTutorial_DezLevelUp : data.constant_EnableLvForMeetNewChar;
+        // Buttons turn live the moment the money is enough, not only at the next half-second check.
+        Watch(GameData.GetInstance().OnEventChangeElectricity, _ => SetLockAndGrowUpBtn_Enable());
         string before = GameDefine.GetBeforeMouseName(type);
         if (before.Length > 0) LockLabel?.SetKey("Condition_Cell", UIManager.Localize(before), level);
         Refresh();

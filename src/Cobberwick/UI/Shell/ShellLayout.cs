@@ -94,7 +94,7 @@ public static class ShellLayout
         var cycle = UIFactory.Node(playground, "UI_Cycle");
         var wheel = UIFactory.Node(cycle, "Wheel").AddComponent<TextureWidget>();
         wheel.Depth = -10;
-        wheel.Texture = GameData.GetInstance().GetWheelTexture(0);
+        // The picture of the wheel's costume is set when the playground shows (the tables load later).
         wheel.Size = new Vector2(400, 400);
         wheel.Collider = true;
         ui.Wheel = wheel;
@@ -133,7 +133,7 @@ public static class ShellLayout
         var ground = UIFactory.Picture(stroll, "Ground", "Stroll_Ground", UIRoot.ReferenceWidth, 360, new Color(150, 200, 110), -90);
         ground.Owner.LocalPosition = new Vector3(0, -460, 0);
         var back = UIFactory.MakeButton(stroll, "Btn_Playground", "Button2", 220, 84, new Color(150, 190, 120), 20);
-        back.Owner.LocalPosition = new Vector3(-220, -570, 0);
+        back.Owner.LocalPosition = new Vector3(-220, -470, 0);
         back.Owner.Find("Label")!.GetComponent<Label>()!.SetKey("Back");
         back.Clicked += ui.Btn_Playground;
         return stroll;
@@ -302,7 +302,7 @@ public static class ShellLayout
         o.AddComponent<Panel>().Depth = 40;
         o.LocalPosition = new Vector3(0, BarY + 110, 0);
         UIFactory.Picture(o, "Back", "Tooltip", 600, 80, new Color(60, 40, 30, 220), 0, sliced: true);
-        var text = UIFactory.Text(o, "Text", "", 26, Color.White, 560, 70, 2);
+        var text = UIFactory.Text(o, "Text", "", 28, UIFactory.Ink, 560, 70, 2);
         text.Overflow = TextOverflow.Shrink;
         var fade = o.AddComponent<TweenAlpha>();
         fade.From = 1f;
