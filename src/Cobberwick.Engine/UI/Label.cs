@@ -37,6 +37,7 @@ public sealed class Label : Widget
     Vector2 _measured;
     string[] _lines = [];
     readonly StringBuilder _sb = new();
+    readonly StringBuilder _measure = new();
 
     public float FontSize { get; set; } = 28;
     public bool Bold { get; set; }
@@ -133,7 +134,13 @@ public sealed class Label : Widget
         if (ReferenceEquals(text, _layoutFor) && _layoutWidth == Width && _layoutHeight == Height && _layoutSize == FontSize
             && _layoutBold == Bold && _layoutOverflow == Overflow) return;
         LayoutText(text);
-        _lines = _layout.Split('\n');
+        if (_layout.Contains('\n')) _lines = _layout.Split('\n');
+        else
+        {
+            // One line, the common case (counters, names, prices): no new array for it.
+            if (_lines.Length != 1) _lines = new string[1];
+            _lines[0] = _layout;
+        }
     }
 
     void LayoutText(string text)
@@ -156,6 +163,13 @@ public sealed class Label : Widget
         {
             _layout = text;
             _measured = font.MeasureString(text);
+            return;
+        }
+        // A single line that fits needs no breaking (and makes no strings).
+        _measured = text.Contains('\n') ? new Vector2(float.MaxValue) : font.MeasureString(text);
+        if (_measured.X <= Width && _measured.Y <= Height)
+        {
+            _layout = text;
             return;
         }
         _layout = Wrap(font, text, Width);
@@ -184,7 +198,8 @@ public sealed class Label : Widget
                 while (end < paragraph.Length)
                 {
                     if (paragraph[end] == ' ') lastSpace = end;
-                    if (font.MeasureString(paragraph.AsSpan(start, end - start + 1).ToString()).X > width && end > start) break;
+                    _measure.Clear().Append(paragraph, start, end - start + 1);
+                    if (font.MeasureString(_measure).X > width && end > start) break;
                     end++;
                 }
                 if (end >= paragraph.Length)
