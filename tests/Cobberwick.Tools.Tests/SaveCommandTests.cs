@@ -21,18 +21,64 @@ public class SaveCommandTests : IDisposable
 
     static (int Code, string Out) Run(params string[] args)
     {
-        var old = Console.Out;
-        var sw = new StringWriter();
+        var (code, output, _) = RunWithErrors(args);
+        return (code, output);
+    }
+
+    static (int Code, string Out, string Err) RunWithErrors(params string[] args)
+    {
+        var (oldOut, oldErr) = (Console.Out, Console.Error);
+        var (sw, se) = (new StringWriter(), new StringWriter());
         Console.SetOut(sw);
+        Console.SetError(se);
         try
         {
-            return (new SaveCommand().Run(args), sw.ToString());
+            return (new SaveCommand().Run(args), sw.ToString(), se.ToString());
         }
         finally
         {
-            Console.SetOut(old);
+            Console.SetOut(oldOut);
+            Console.SetError(oldErr);
             Log.Echo = true;
         }
+    }
+
+    static Dictionary<string, string> Checksums(string dir) =>
+        Directory.GetFiles(dir, "*", SearchOption.AllDirectories)
+            .ToDictionary(f => Path.GetRelativePath(dir, f), f => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(f))));
+
+    static void Corrupt(string path) { byte[] b = File.ReadAllBytes(path); b[b.Length / 3] ^= 0x04; File.WriteAllBytes(path, b); }
+
+    [Theory]
+    [InlineData("dump", "broken", "good", 0, "unreadable (checksum mismatch); reading the backup")]
+    [InlineData("export", "broken", "good", 0, "unreadable (checksum mismatch); reading the backup")]
+    [InlineData("dump", "missing", "good", 0, "is missing; reading the backup")]
+    [InlineData("dump", "broken", "broken", 1, "nor its backup (checksum mismatch) can be read")]
+    [InlineData("dump", "good", "good", 0, "save: reading ")]
+    public void Reading_tools_leave_every_file_as_it_was_and_say_which_file_they_read(string command, string main, string backup, int code, string says)
+    {
+        string dir = Path.Combine(_dir, "r");
+        for (int gen = 1; gen <= 2; gen++)
+        {
+            var store = PreferenceStore.Open(Store("r"));
+            store.SetInt("Key_RemainPooCount", gen);
+            Assert.True(store.Save());
+        }
+        Directory.CreateDirectory(Path.Combine(dir, "logs"));
+        File.WriteAllText(Path.Combine(dir, "logs", "cobberwick.log"), "earlier run\n");
+        if (main == "broken") Corrupt(Store("r"));
+        if (main == "missing") File.Delete(Store("r"));
+        if (backup == "broken") Corrupt(Store("r") + ".bak");
+        var before = Checksums(dir);
+
+        string[] args = command == "dump" ? ["dump", "--data-dir", dir] : ["export", Path.Combine(_dir, "out.json"), "--data-dir", dir];
+        var (exit, output, errors) = RunWithErrors(args);
+
+        Assert.Equal(code, exit);
+        Assert.Contains(says, errors);
+        Assert.Equal(before, Checksums(dir));
+        if (command == "dump" && code == 0)
+            Assert.Equal(main == "good" ? 2 : 1, JsonDocument.Parse(output).RootElement.GetProperty("keys").GetProperty("Key_RemainPooCount").GetInt32());
     }
 
     [Fact]

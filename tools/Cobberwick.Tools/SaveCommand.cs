@@ -58,6 +58,7 @@ public sealed class SaveCommand : IToolCommand
 
     static string StorePath => Path.Combine(GameEnvironment.DataDir, LocalDataManager.StoreFileName);
 
+    /// <summary>The store for reading: the main file, else the backup, saying which on standard error. Nothing in the folder changes.</summary>
     static PreferenceStore? OpenExisting()
     {
         if (!File.Exists(StorePath) && !File.Exists(StorePath + ".bak"))
@@ -65,7 +66,20 @@ public sealed class SaveCommand : IToolCommand
             Console.Error.WriteLine($"save: no progress store in {GameEnvironment.DataDir}");
             return null;
         }
-        return PreferenceStore.Open(StorePath);
+        var store = PreferenceStore.OpenReadOnly(StorePath);
+        switch (store.LoadedFrom)
+        {
+            case PreferenceSource.Main:
+                Console.Error.WriteLine($"save: reading {store.FilePath}");
+                return store;
+            case PreferenceSource.Backup:
+                string why = store.MainError != null ? $"is unreadable ({store.MainError})" : "is missing";
+                Console.Error.WriteLine($"save: the main file {store.FilePath} {why}; reading the backup {store.BackupPath}");
+                return store;
+            default:
+                Console.Error.WriteLine($"save: neither {store.FilePath} ({store.MainError ?? "missing"}) nor its backup ({store.BackupError ?? "missing"}) can be read; nothing was changed");
+                return null;
+        }
     }
 
     int Dump()
