@@ -219,7 +219,7 @@ public sealed class SaveCommand : IToolCommand
         Fill(store, values);
         if (!store.Save())
         {
-            Console.Error.WriteLine("save: the progress store could not be written");
+            Console.Error.WriteLine($"save: the progress store {store.FilePath} could not be written: {store.LastSaveError}");
             return 1;
         }
         Console.WriteLine($"imported {values.Count} keys into {store.FilePath}");

@@ -177,11 +177,12 @@ public sealed class PreferenceStore
 
             File.Move(TempPath, FilePath, overwrite: true);
             _mainWorthKeeping = _values.Count > 0;
+            LastSaveError = null;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Preferences could not be saved to {FilePath}: {e.Message}");
+            LastSaveError = $"{e.GetType().Name}: {e.Message}";
             return false;
         }
     }

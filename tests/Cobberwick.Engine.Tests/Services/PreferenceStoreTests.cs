@@ -206,6 +206,7 @@ public class PreferenceStoreTests : IDisposable
         store.SetString("k", "v");
 
         Assert.False(store.Save());
+        Assert.NotNull(store.LastSaveError);
         Assert.Equal("v", store.GetString("k"));
     }
 
