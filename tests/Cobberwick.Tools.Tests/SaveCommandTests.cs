@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Cobberwick.Economy;
 using Cobberwick.Engine;
 using Cobberwick.Save;
@@ -21,18 +22,64 @@ public class SaveCommandTests : IDisposable
 
     static (int Code, string Out) Run(params string[] args)
     {
-        var old = Console.Out;
-        var sw = new StringWriter();
+        var (code, output, _) = RunWithErrors(args);
+        return (code, output);
+    }
+
+    static (int Code, string Out, string Err) RunWithErrors(params string[] args)
+    {
+        var (oldOut, oldErr) = (Console.Out, Console.Error);
+        var (sw, se) = (new StringWriter(), new StringWriter());
         Console.SetOut(sw);
+        Console.SetError(se);
         try
         {
-            return (new SaveCommand().Run(args), sw.ToString());
+            return (new SaveCommand().Run(args), sw.ToString(), se.ToString());
         }
         finally
         {
-            Console.SetOut(old);
+            Console.SetOut(oldOut);
+            Console.SetError(oldErr);
             Log.Echo = true;
         }
+    }
+
+    static Dictionary<string, string> Checksums(string dir) =>
+        Directory.GetFiles(dir, "*", SearchOption.AllDirectories)
+            .ToDictionary(f => Path.GetRelativePath(dir, f), f => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(f))));
+
+    static void Corrupt(string path) { byte[] b = File.ReadAllBytes(path); b[b.Length / 3] ^= 0x04; File.WriteAllBytes(path, b); }
+
+    [Theory]
+    [InlineData("dump", "broken", "good", 0, "unreadable (checksum mismatch); reading the backup")]
+    [InlineData("export", "broken", "good", 0, "unreadable (checksum mismatch); reading the backup")]
+    [InlineData("dump", "missing", "good", 0, "is missing; reading the backup")]
+    [InlineData("dump", "broken", "broken", 1, "nor its backup (checksum mismatch) can be read")]
+    [InlineData("dump", "good", "good", 0, "save: reading ")]
+    public void Reading_tools_leave_every_file_as_it_was_and_say_which_file_they_read(string command, string main, string backup, int code, string says)
+    {
+        string dir = Path.Combine(_dir, "r");
+        for (int gen = 1; gen <= 2; gen++)
+        {
+            var store = PreferenceStore.Open(Store("r"));
+            store.SetInt("Key_RemainPooCount", gen);
+            Assert.True(store.Save());
+        }
+        Directory.CreateDirectory(Path.Combine(dir, "logs"));
+        File.WriteAllText(Path.Combine(dir, "logs", "cobberwick.log"), "earlier run\n");
+        if (main == "broken") Corrupt(Store("r"));
+        if (main == "missing") File.Delete(Store("r"));
+        if (backup == "broken") Corrupt(Store("r") + ".bak");
+        var before = Checksums(dir);
+
+        string[] args = command == "dump" ? ["dump", "--data-dir", dir] : ["export", Path.Combine(_dir, "out.json"), "--data-dir", dir];
+        var (exit, output, errors) = RunWithErrors(args);
+
+        Assert.Equal(code, exit);
+        Assert.Contains(says, errors);
+        Assert.Equal(before, Checksums(dir));
+        if (command == "dump" && code == 0)
+            Assert.Equal(main == "good" ? 2 : 1, JsonDocument.Parse(output).RootElement.GetProperty("keys").GetProperty("Key_RemainPooCount").GetInt32());
     }
 
     [Fact]
@@ -62,25 +109,93 @@ public class SaveCommandTests : IDisposable
         Assert.Equal(0.75f, keys.GetProperty("Key_BGMVolume").GetSingle());
     }
 
+    static string Doc(params (string Key, string Kind, JsonNode? Value)[] keys)
+    {
+        var k = new JsonObject();
+        foreach (var (key, kind, value) in keys) k[key] = new JsonObject { [kind] = value };
+        return new JsonObject { ["format"] = "cobberwick-progress", ["version"] = 1, ["keys"] = k }.ToJsonString();
+    }
+
+    static string Text(string key, string value) => Doc((key, "text", value));
+
+    static List<MouseData> Roster(int n) => Enumerable.Range(0, n).Select(i => new MouseData { type = (Cobberwick.Data.GDE_Mouse_Type)(i % 16 + 1), iLv = 1 }).ToList();
+
+    // What each refused file holds, and the reason the refusal must give.
+    static readonly Dictionary<string, (Func<string> Json, string Reason)> Refused = new()
+    {
+        ["bad JSON"] = (() => "[1,2", "refused"),
+        ["another format"] = (() => "{\"format\":\"other\"}", "not a progress export of version 1"),
+        ["unknown key"] = (() => Text("Key_Nope", ""), "unknown key Key_Nope"),
+        ["text where an int belongs"] = (() => Text("Key_Language", "3"), "Key_Language: expected {\"int\": value}"),
+        ["a string as the int"] = (() => Doc(("Key_Language", "int", "x")), "Key_Language: expected {\"int\": value}"),
+        ["a fraction as the int"] = (() => Doc(("Key_RemainPooCount", "int", 1.5)), "Key_RemainPooCount: expected {\"int\": value}"),
+        ["null text"] = (() => Doc(("key_MouseInfo", "text", null)), "key_MouseInfo: expected"),
+        ["undecodable roster"] = (() => Text("key_MouseInfo", "broken"), "key_MouseInfo: Stored value"),
+        ["file over 4 MiB"] = (() => Text("Key_UserName", new string('a', StoredLimits.MaxFileBytes)), "bytes is over the limit of 4194304"),
+        ["long user name"] = (() => Text("Key_UserName", new string('a', 300)), "Key_UserName: 300 characters; it needs at most 256"),
+        ["long version"] = (() => Text("Key_Version", new string('1', 65)), "Key_Version: 65 characters"),
+        ["padded date"] = (() => Text("Key_SaveTime", StoredValue.EncodeDateTime(DateTime.Now) + new string('A', StoredLimits.MaxValueText)), "Key_SaveTime: 65"),
+        ["roster of seventeen"] = (() => Text("key_MouseInfo", StoredValue.EncodeList(Roster(17))), "key_MouseInfo: 17 entries, more than a roster can hold (16)"),
+        ["thirty story flags"] = (() => Text("Key_Event", StoredValue.EncodeBoolArray(new bool[30])), "Key_Event: 30 entries, more than the story flags can hold (29)"),
+        ["four options"] = (() => Text("Key_Option", StoredValue.EncodeIntArray([1, 1, 0, 1])), "Key_Option: 4 entries"),
+        ["257 costumes"] = (() => Text("key_Costume_Mouse", StoredValue.EncodeList(Enumerable.Range(0, 257).Select(i => new MouseCostumeData { type = Cobberwick.Data.GDE_Mouse_Type.GDE_Mouse_Dez, costume = i }).ToList())), "key_Costume_Mouse: 257 entries"),
+        ["long coupon code"] = (() => Text("Key_Cupon", StoredValue.EncodeStringList([new string('C', 65)])), "Key_Cupon: a coupon code of 65 characters"),
+        ["1001 digits"] = (() => Text("Key_Electricity", StoredValue.EncodeLongList(Enumerable.Repeat(1L, 1001).ToList())), "Key_Electricity: 1001 digits"),
+        ["a digit of 1000"] = (() => Text("Key_Electricity", StoredValue.EncodeLongList([5, 1000])), "Key_Electricity: digit 1000 is outside 0..999"),
+        ["negative digit"] = (() => Text("Key_Electricity", StoredValue.EncodeLongList([-1])), "digit -1 is outside 0..999"),
+        ["marker on the current form"] = (() => Doc(("Key_Electricity", "text", StoredValue.EncodeLongList([5])), ("Key_IsLong", "text", "long")),
+            "Key_IsLong marks Key_Electricity as the earlier unsigned form, but it holds the current form"),
+        ["unmarked earlier form"] = (() => Text("Key_Electricity", StoredValue.EncodeULongList([5])), "Key_Electricity is in the earlier unsigned form, but Key_IsLong does not mark it"),
+        ["marker alone"] = (() => Text("Key_IsLong", "long"), "but there is no Key_Electricity"),
+        ["unknown language"] = (() => Doc(("Key_Language", "int", 99)), "Key_Language: 99 is not a language"),
+        ["negative droppings"] = (() => Doc(("Key_RemainPooCount", "int", -1)), "Key_RemainPooCount: -1 droppings is negative"),
+        ["loud music"] = (() => Doc(("Key_BGMVolume", "float", 2f)), "Key_BGMVolume: volume 2 is outside 0..1"),
+    };
+
+    public static TheoryData<string> RefusedCases => new(Refused.Keys);
+
     [Theory]
-    [InlineData("{\"format\":\"cobberwick-progress\",\"version\":1,\"keys\":{\"key_MouseInfo\":{\"text\":\"broken\"}}}")]
-    [InlineData("{\"format\":\"cobberwick-progress\",\"version\":1,\"keys\":{\"Key_Nope\":{\"text\":\"\"}}}")]
-    [InlineData("{\"format\":\"cobberwick-progress\",\"version\":1,\"keys\":{\"Key_Language\":{\"int\":\"x\"}}}")]
-    [InlineData("{\"format\":\"cobberwick-progress\",\"version\":1,\"keys\":{\"key_MouseInfo\":{\"text\":null}}}")]
-    [InlineData("{\"format\":\"cobberwick-progress\",\"version\":1,\"keys\":{\"Key_Language\":{\"text\":\"3\"}}}")]
-    [InlineData("{\"format\":\"other\"}")]
-    [InlineData("[1,2")]
-    public void A_bad_import_file_is_refused_whole_and_the_store_stays_as_it_was(string text)
+    [MemberData(nameof(RefusedCases))]
+    public void A_bad_import_file_is_refused_whole_with_its_reason_and_the_store_stays_as_it_was(string name)
     {
         var target = PreferenceStore.Open(Store("c"));
         target.SetInt("Key_Language", 1);
         target.Save();
-        byte[] before = File.ReadAllBytes(Store("c"));
+        string dir = Path.Combine(_dir, "c");
+        var before = Checksums(dir);
         string file = Path.Combine(_dir, "bad.json");
-        File.WriteAllText(file, text);
+        File.WriteAllText(file, Refused[name].Json());
 
-        Assert.Equal(1, Run("import", file, "--data-dir", Path.Combine(_dir, "c")).Code);
-        Assert.Equal(before, File.ReadAllBytes(Store("c")));
-        Assert.Empty(Directory.GetFiles(Path.Combine(_dir, "c"), "*.before-import-*"));
+        var (code, _, errors) = RunWithErrors("import", file, "--data-dir", dir);
+
+        Assert.Equal(1, code);
+        Assert.Contains($"{file} refused: ", errors);
+        Assert.Contains(Refused[name].Reason, errors);
+        Assert.Equal(before, Checksums(dir));
+    }
+
+    [Fact]
+    public void An_import_at_every_limit_is_accepted()
+    {
+        Directory.CreateDirectory(_dir);
+        string file = Path.Combine(_dir, "full.json");
+        File.WriteAllText(file, Doc(
+            ("Key_Electricity", "text", StoredValue.EncodeULongList(Enumerable.Repeat(999UL, 1000).ToList())),
+            ("Key_IsLong", "text", "long"),
+            ("key_MouseInfo", "text", StoredValue.EncodeList(Roster(16))),
+            ("Key_Event", "text", StoredValue.EncodeBoolArray(Enumerable.Repeat(true, 29).ToArray())),
+            ("Key_Option", "text", StoredValue.EncodeIntArray([1, 0, 1])),
+            ("key_Costume_Mouse", "text", StoredValue.EncodeList(Enumerable.Range(0, 256).Select(i => new MouseCostumeData { type = Cobberwick.Data.GDE_Mouse_Type.GDE_Mouse_Dez, costume = i }).ToList())),
+            ("Key_Cupon", "text", StoredValue.EncodeStringList([new string('C', 64)])),
+            ("Key_UserName", "text", new string('u', 256)),
+            ("Key_Language", "int", 12),
+            ("Key_BGMVolume", "float", 1f)));
+
+        var (code, _, errors) = RunWithErrors("import", file, "--data-dir", Path.Combine(_dir, "d"));
+
+        Assert.True(code == 0, errors);
+        var store = PreferenceStore.Open(Store("d"));
+        Assert.True(StoredValue.TryDecodeULongList(store.GetString("Key_Electricity"), out var digits) && digits.Count == 1000);
+        Assert.Equal(12, store.GetInt("Key_Language"));
     }
 }

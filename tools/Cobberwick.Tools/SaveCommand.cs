@@ -58,6 +58,7 @@ public sealed class SaveCommand : IToolCommand
 
     static string StorePath => Path.Combine(GameEnvironment.DataDir, LocalDataManager.StoreFileName);
 
+    /// <summary>The store for reading: the main file, else the backup, saying which on standard error. Nothing in the folder changes.</summary>
     static PreferenceStore? OpenExisting()
     {
         if (!File.Exists(StorePath) && !File.Exists(StorePath + ".bak"))
@@ -65,7 +66,20 @@ public sealed class SaveCommand : IToolCommand
             Console.Error.WriteLine($"save: no progress store in {GameEnvironment.DataDir}");
             return null;
         }
-        return PreferenceStore.Open(StorePath);
+        var store = PreferenceStore.OpenReadOnly(StorePath);
+        switch (store.LoadedFrom)
+        {
+            case PreferenceSource.Main:
+                Console.Error.WriteLine($"save: reading {store.FilePath}");
+                return store;
+            case PreferenceSource.Backup:
+                string why = store.MainError != null ? $"is unreadable ({store.MainError})" : "is missing";
+                Console.Error.WriteLine($"save: the main file {store.FilePath} {why}; reading the backup {store.BackupPath}");
+                return store;
+            default:
+                Console.Error.WriteLine($"save: neither {store.FilePath} ({store.MainError ?? "missing"}) nor its backup ({store.BackupError ?? "missing"}) can be read; nothing was changed");
+                return null;
+        }
     }
 
     int Dump()
@@ -163,6 +177,9 @@ public sealed class SaveCommand : IToolCommand
         var values = new List<(string Key, JsonObject Value)>();
         try
         {
+            long size = new FileInfo(file).Length;
+            if (size > StoredLimits.MaxFileBytes)
+                throw new JsonException($"{size} bytes is over the limit of {StoredLimits.MaxFileBytes} for a progress file");
             var root = JsonNode.Parse(File.ReadAllText(file)) as JsonObject ?? throw new JsonException("not a JSON object");
             if ((string?)root["format"] != ExportMagic || (int?)root["version"] != 1) throw new JsonException("not a progress export of version 1");
             var keys = root["keys"] as JsonObject ?? throw new JsonException("no keys");
@@ -171,13 +188,14 @@ public sealed class SaveCommand : IToolCommand
             {
                 if (!known.Contains(name)) throw new JsonException($"unknown key {name}");
                 // The game reads each key as one kind only; any other would be dropped on its first read.
-                if (node is not JsonObject v || v.Count != 1 || !v.ContainsKey(KindOf(name)) || v[KindOf(name)] is null)
+                if (node is not JsonObject v || v.Count != 1 || !v.ContainsKey(KindOf(name)) || !Fits(KindOf(name), v[KindOf(name)]))
                     throw new JsonException($"{name}: expected {{\"{KindOf(name)}\": value}}");
                 values.Add((name, v));
             }
             var probe = PreferenceStore.Open(Path.Combine(Path.GetTempPath(), "cobberwick-import-" + Guid.NewGuid().ToString("N")));
             Fill(probe, values);
-            if (!CloudCheck(probe)) throw new JsonException("a stored value does not decode (see the warning above)");
+            string? refusal = StoredLimits.Refusal(probe);
+            if (refusal != null) throw new JsonException(refusal);
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException)
         {
@@ -205,7 +223,7 @@ public sealed class SaveCommand : IToolCommand
         Fill(store, values);
         if (!store.Save())
         {
-            Console.Error.WriteLine("save: the progress store could not be written");
+            Console.Error.WriteLine($"save: the progress store {store.FilePath} could not be written: {store.LastSaveError}");
             return 1;
         }
         Console.WriteLine($"imported {values.Count} keys into {store.FilePath}");
@@ -226,6 +244,13 @@ public sealed class SaveCommand : IToolCommand
         }
     }
 
+    static bool Fits(string kind, JsonNode? node) => node is JsonValue value && kind switch
+    {
+        "int" => value.TryGetValue<int>(out _),
+        "float" => value.TryGetValue<float>(out _),
+        _ => value.TryGetValue<string>(out _),
+    };
+
     /// <summary>How the game stores a key: "int", "float" or "text".</summary>
     static string KindOf(string key) => key switch
     {
@@ -233,19 +258,4 @@ public sealed class SaveCommand : IToolCommand
         "Key_BGMVolume" => "float",
         _ => "text",
     };
-
-    /// <summary>Every object value decodes: the same check a cloud document gets, plus the keys that stay local.</summary>
-    static bool CloudCheck(PreferenceStore store)
-    {
-        var doc = new UserDataDocument();
-        foreach (UserDataMember m in Enum.GetValues<UserDataMember>())
-            if (m != UserDataMember.userId) doc[m] = store.GetString(UserDataDocument.NameOf(m));
-        if (!UserDataJSON.IsApplicable(doc)) return false;
-        bool Ok(string key, Func<string, bool> decode) => store.GetString(key).Length == 0 || decode(store.GetString(key));
-        return Ok("Key_SaveTime", t => StoredValue.TryDecodeDateTime(t, out _))
-            && Ok("Key_InteriorInfo", t => StoredValue.TryDecodeList(t, out List<InteriorData> _))
-            && Ok("Key_FoodBuffInfo", t => StoredValue.TryDecodeBuffInfo(t, out _))
-            && Ok("Key_Option", t => StoredValue.TryDecodeIntArray(t, out _))
-            && Ok("Key_MiniGame_StrollScore", t => StoredValue.TryDecodeInt32(t, out _));
-    }
 }

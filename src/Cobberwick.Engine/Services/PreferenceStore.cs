@@ -11,7 +11,8 @@
 // truncated, has a wrong count or checksum, an unknown version or a duplicate key is unreadable as a whole.
 //
 // Next to the main file live "<file>.tmp" (a save in progress) and "<file>.bak" (the previous good generation).
-// Unreadable files are renamed "<file>.broken-<timestamp>" and never deleted.
+// Unreadable files are renamed "<file>.broken-<timestamp>" and never deleted, except by a store opened for reading
+// only, which leaves every file as it is.
 
 using System.Globalization;
 using System.Security.Cryptography;
@@ -59,6 +60,18 @@ public sealed class PreferenceStore
     public string FilePath { get; }
     public PreferenceSource LoadedFrom { get; private set; }
 
+    /// <summary>Opened by <see cref="OpenReadOnly"/>: nothing on disk is moved, and saving is refused.</summary>
+    public bool ReadOnly { get; }
+
+    /// <summary>Why the main file could not be read; null when it was read or is missing.</summary>
+    public string? MainError { get; private set; }
+
+    /// <summary>Why the backup could not be read; null when it was read, missing or not needed.</summary>
+    public string? BackupError { get; private set; }
+
+    /// <summary>Why the last <see cref="Save"/> failed; null after a save that landed.</summary>
+    public string? LastSaveError { get; private set; }
+
     /// <summary>Files renamed aside at load because they could not be read.</summary>
     public IReadOnlyList<string> MovedAside => _movedAside;
     readonly List<string> _movedAside = [];
@@ -67,13 +80,25 @@ public sealed class PreferenceStore
     internal Action<SaveStep>? SaveInterrupt { get; set; }
 
     string TempPath => FilePath + ".tmp";
-    string BackupPath => FilePath + ".bak";
+    public string BackupPath => FilePath + ".bak";
 
-    PreferenceStore(string filePath) => FilePath = Path.GetFullPath(filePath);
+    PreferenceStore(string filePath, bool readOnly)
+    {
+        FilePath = Path.GetFullPath(filePath);
+        ReadOnly = readOnly;
+    }
 
     public static PreferenceStore Open(string filePath)
     {
-        var store = new PreferenceStore(filePath);
+        var store = new PreferenceStore(filePath, readOnly: false);
+        store.Load();
+        return store;
+    }
+
+    /// <summary>Reads the main file, else the backup, and changes nothing in the folder (tools that only look).</summary>
+    public static PreferenceStore OpenReadOnly(string filePath)
+    {
+        var store = new PreferenceStore(filePath, readOnly: true);
         store.Load();
         return store;
     }
@@ -122,9 +147,13 @@ public sealed class PreferenceStore
 
     // ---- saving ----
 
-    /// <summary>Writes the store to disk. False (with a log line) when the disk refused; the values stay in memory.</summary>
+    /// <summary>
+    /// Writes the store to disk. False when the disk refused, with the reason in <see cref="LastSaveError"/>; the
+    /// values stay in memory. The caller reports it, so that a store that keeps failing does not flood the log.
+    /// </summary>
     public bool Save()
     {
+        if (ReadOnly) throw new InvalidOperationException($"{FilePath} was opened for reading only");
         byte[] data = Serialize();
         try
         {
@@ -148,11 +177,12 @@ public sealed class PreferenceStore
 
             File.Move(TempPath, FilePath, overwrite: true);
             _mainWorthKeeping = _values.Count > 0;
+            LastSaveError = null;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Preferences could not be saved to {FilePath}: {e.Message}");
+            LastSaveError = $"{e.GetType().Name}: {e.Message}";
             return false;
         }
     }
@@ -234,6 +264,7 @@ public sealed class PreferenceStore
             _mainWorthKeeping = _values.Count > 0;
             return;
         }
+        MainError = mainError;
         bool mainExists = mainError != null;
         if (mainExists) Log.Warn($"Preferences {FilePath} unreadable: {mainError}");
 
@@ -242,19 +273,20 @@ public sealed class PreferenceStore
             LoadedFrom = PreferenceSource.Backup;
             Log.Warn($"Preferences loaded from the backup {BackupPath} ({_values.Count} entries)");
             // The broken main must not be rotated over this backup by the next save.
-            if (mainExists) MoveAside(FilePath);
+            if (mainExists && !ReadOnly) MoveAside(FilePath);
             _mainWorthKeeping = false;
             return;
         }
+        BackupError = backupError;
         if (backupError != null) Log.Warn($"Preferences backup {BackupPath} unreadable: {backupError}");
 
         LoadedFrom = PreferenceSource.Fresh;
         _mainWorthKeeping = false;
         if (mainExists || backupError != null)
         {
-            if (mainExists) MoveAside(FilePath);
-            if (backupError != null) MoveAside(BackupPath);
-            Log.Error($"Preferences {FilePath}: neither the file nor its backup could be read; starting empty");
+            if (mainExists && !ReadOnly) MoveAside(FilePath);
+            if (backupError != null && !ReadOnly) MoveAside(BackupPath);
+            Log.Error($"Preferences {FilePath}: neither the file nor its backup could be read{(ReadOnly ? "" : "; starting empty")}");
         }
     }
 

@@ -22,6 +22,7 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
     public bool bShareReward;
     public Action? saveCallback;
     bool m_Adshow;
+    bool _toldCannotSave;
 
     readonly Stopwatch _startup = new();
 
@@ -70,6 +71,9 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
         _startup.Start();
         Step("scene started");
         intro?.Owner.SetActive(true);
+        var store = LocalDataManager.instance;
+        store.SaveRefused += TellCannotSave;
+        if (store.CannotSave) TellCannotSave(store.Store.FilePath);
         Game_Init();
         StartStep(InitAdvertising());
         StartStep(InitGame());
@@ -254,6 +258,26 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
         Log.Error($"Game data could not be loaded: {string.Join("; ", errors)}");
         string text = "Some game data could not be loaded. Please reinstall the game.\n" + string.Join("\n", errors.Take(3));
         UIManager.instance.TryOpenPopUp(PopUpBtnType.OneBtn, "ERROR", text, null, CurrencyDataType.None, 0, 0);
+    }
+
+    /// <summary>
+    /// The store refused a write: one box says so and where, once a run; the store keeps retrying on its own and the
+    /// game goes on.
+    /// </summary>
+    void TellCannotSave(string file)
+    {
+        if (_toldCannotSave) return;
+        _toldCannotSave = true;
+        string folder = Path.GetDirectoryName(file) ?? file;
+        string text = Runtime.Current.Texts is Localization loc
+            ? loc.Format("Local_Save_Error_Explain", folder)
+            : folder;
+        UIManager.instance.TryOpenPopUp(PopUpBtnType.OneBtn, UIManager.Localize("Local_Save_Error"), text, null, CurrencyDataType.None, 0, 0);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (LocalDataManager.IsValid()) LocalDataManager.instance.SaveRefused -= TellCannotSave;
     }
 
     /// <summary>Re-schedules the reminders.</summary>

@@ -221,14 +221,20 @@ public sealed partial class GameData : IProgressPart
     {
         if (!Electricity.Sub(payment)) return false;
         RaiseElectricity();
+        Settled();
         return true;
     }
 
+    /// <summary>Pays out electricity in one step: a sale, a reward.</summary>
     public void MoneySellStock(List<long> amount)
     {
         Electricity.Add(amount);
         RaiseElectricity();
+        Settled();
     }
+
+    // A payment or a gain in one step is saved at the end of the frame; only the steady income waits for the autosave.
+    static void Settled() => LocalDataManager.instance.SaveAtFrameEnd();
 
     /// <summary>The offline reward after a pause of <paramref name="seconds"/>; offered in a popup, which pays it.</summary>
     public void Charging_WaitingElectricity(int seconds)
@@ -274,25 +280,34 @@ public sealed partial class GameData : IProgressPart
 
     // ---- other currencies ----
 
-    public void AddData(CurrencyDataType type, int add) => CurrencyInfo.AddData(type, add);
+    public void AddData(CurrencyDataType type, int add)
+    {
+        CurrencyInfo.AddData(type, add);
+        Settled();
+    }
 
     public void AddData(GDE_Currency_Type type, int add)
     {
         switch (type)
         {
             case GDE_Currency_Type.GDE_Currency_SunSeed:
-                CurrencyInfo.AddData(CurrencyDataType.SunSeed, add);
+                AddData(CurrencyDataType.SunSeed, add);
                 break;
             case GDE_Currency_Type.GDE_Currency_Poo:
-                CurrencyInfo.AddData(CurrencyDataType.Poo, add);
+                AddData(CurrencyDataType.Poo, add);
                 break;
             case GDE_Currency_Type.GDE_Currency_SunSprout:
-                CurrencyInfo.AddData(CurrencyDataType.Sprout, add);
+                AddData(CurrencyDataType.Sprout, add);
                 break;
         }
     }
 
-    public bool SubData(CurrencyDataType type, int sub) => CurrencyInfo.SubData(type, sub);
+    public bool SubData(CurrencyDataType type, int sub)
+    {
+        if (!CurrencyInfo.SubData(type, sub)) return false;
+        Settled();
+        return true;
+    }
 
     public ECompareType CompareWithCurrencyData(CurrencyDataType type, ulong count)
     {

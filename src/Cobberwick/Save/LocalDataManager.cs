@@ -6,8 +6,10 @@ namespace Cobberwick.Save;
 
 /// <summary>
 /// The only reader and writer of the player's progress in the preference store. Changes made during a frame are
-/// written at the end of the frame; the whole game is saved on pause, on quit and every autosave interval.
-/// A stored value that cannot be decoded is logged and leaves the caller's value as it was.
+/// written at the end of the frame; the whole game is saved on pause, on quit, every autosave interval and at the
+/// end of a frame in which the player paid or earned something in one step.
+/// A stored value that cannot be decoded is logged and leaves the caller's value as it was. A store that refuses
+/// writes is retried with a growing pause, reported once in full and then once a minute, and the game goes on.
 /// </summary>
 public sealed class LocalDataManager : SceneSingleton<LocalDataManager>
 {
@@ -66,7 +68,18 @@ public sealed class LocalDataManager : SceneSingleton<LocalDataManager>
 
     PreferenceStore? _store;
     bool isChanged;
+    bool _saveAtFrameEnd;
     float _sinceAutosave;
+
+    // While the store refuses writes: failed attempts so far, the pause before the next one (doubling up to the
+    // autosave interval) and the time since the last log line about it.
+    int _failedSaves;
+    float _retryDelay;
+    float _retryIn;
+    float _sinceFailureLine;
+
+    /// <summary>Seconds between the log lines of a store that keeps refusing writes.</summary>
+    internal const float FailureLineSeconds = 60f;
 
     /// <summary>When the application was last paused with a save; none before the first such pause.</summary>
     public DateTime PauseTime { get; private set; } = DateTime.MinValue;
@@ -84,6 +97,15 @@ public sealed class LocalDataManager : SceneSingleton<LocalDataManager>
     public PreferenceStore Store => _store ??= OpenStore();
 
     public bool IsChanged => isChanged;
+
+    /// <summary>True while the store refuses writes; the progress is kept in memory and retried.</summary>
+    public bool CannotSave => _failedSaves > 0;
+
+    /// <summary>Failed writes since the store last accepted one.</summary>
+    public int FailedSaves => _failedSaves;
+
+    /// <summary>Raised with the store's file when it starts refusing writes (once per run of failures).</summary>
+    public event Action<string>? SaveRefused;
 
     static PreferenceStore OpenStore()
     {
@@ -460,30 +482,79 @@ public sealed class LocalDataManager : SceneSingleton<LocalDataManager>
         return SaveNow();
     }
 
+    /// <summary>
+    /// Saves the whole game at the end of this frame: after a purchase, a harvest or a collected reward, which must
+    /// not wait for the autosave. Several in one frame give one save.
+    /// </summary>
+    public void SaveAtFrameEnd() => _saveAtFrameEnd = true;
+
     /// <summary>Writes the store now; false when the disk refused (the values stay in memory and are retried).</summary>
     public bool SaveNow()
     {
         bool saved = Store.Save();
         isChanged = !saved;
+        Report(saved);
         return saved;
+    }
+
+    void Report(bool saved)
+    {
+        if (saved)
+        {
+            if (_failedSaves > 0) Log.Info($"Progress saved to {Store.FilePath} again after {_failedSaves} failed attempts");
+            _failedSaves = 0;
+            _retryDelay = 0;
+            _retryIn = 0;
+            return;
+        }
+        _failedSaves++;
+        _retryDelay = _retryDelay <= 0 ? Math.Min(1f, AutosaveSeconds) : Math.Min(_retryDelay * 2, AutosaveSeconds);
+        _retryIn = _retryDelay;
+        if (_failedSaves == 1)
+        {
+            _sinceFailureLine = 0;
+            Log.Error($"Progress cannot be saved to {Store.FilePath} ({Store.LastSaveError}); the game goes on with the progress in memory and retries");
+            SaveRefused?.Invoke(Store.FilePath);
+        }
     }
 
     protected override void LateUpdate()
     {
+        float dt = Runtime.Current.Time.UnscaledDeltaTime;
+        bool autosave = false;
         if (!Runtime.Current.Paused)
         {
-            _sinceAutosave += Runtime.Current.Time.UnscaledDeltaTime;
+            _sinceAutosave += dt;
             if (_sinceAutosave >= AutosaveSeconds)
             {
                 _sinceAutosave = 0;
-                if (CanSaveGame())
-                {
-                    bool saved = SaveGame();
-                    Log.Info($"Autosave {FullSaves} {(saved ? "written" : "FAILED")}, save time {PauseTime:O}");
-                    return;
-                }
+                autosave = CanSaveGame();
             }
         }
+        if (_failedSaves > 0)
+        {
+            // Every frame would flood the log and the disk; wait out the back-off, then try the whole game again.
+            _sinceFailureLine += dt;
+            if (_sinceFailureLine >= FailureLineSeconds)
+            {
+                _sinceFailureLine = 0;
+                Log.Warn($"Progress still cannot be saved to {Store.FilePath}: {_failedSaves} failed attempts ({Store.LastSaveError})");
+            }
+            _retryIn -= dt;
+            if (_retryIn > 0) return;
+            _saveAtFrameEnd = false;
+            if (CanSaveGame()) SaveGame();
+            else SaveNow();
+            return;
+        }
+        if (autosave || (_saveAtFrameEnd && CanSaveGame()))
+        {
+            _saveAtFrameEnd = false;
+            bool saved = SaveGame();
+            if (autosave) Log.Info($"Autosave {FullSaves} {(saved ? "written" : "FAILED")}, save time {PauseTime:O}");
+            return;
+        }
+        _saveAtFrameEnd = false;
         if (!isChanged) return;
         SaveNow();
     }

@@ -145,6 +145,22 @@ public class PreferenceStoreTests : IDisposable
         Assert.All(store.MovedAside, p => Assert.True(File.Exists(p)));
     }
 
+    [Fact]
+    public void A_store_opened_for_reading_reads_the_backup_moves_nothing_and_refuses_to_save()
+    {
+        SaveGeneration(1);
+        SaveGeneration(2);
+        FlipByte(Main);
+        string[] before = Directory.GetFiles(Path.GetDirectoryName(Main)!);
+
+        var store = PreferenceStore.OpenReadOnly(Main);
+
+        Assert.Equal((PreferenceSource.Backup, 1, "checksum mismatch"), (store.LoadedFrom, store.GetInt("gen"), store.MainError));
+        Assert.Empty(store.MovedAside);
+        Assert.Equal(before, Directory.GetFiles(Path.GetDirectoryName(Main)!));
+        Assert.Throws<InvalidOperationException>(() => store.Save());
+    }
+
     sealed class Crash : Exception;
 
     [Theory]
@@ -190,6 +206,7 @@ public class PreferenceStoreTests : IDisposable
         store.SetString("k", "v");
 
         Assert.False(store.Save());
+        Assert.NotNull(store.LastSaveError);
         Assert.Equal("v", store.GetString("k"));
     }
 

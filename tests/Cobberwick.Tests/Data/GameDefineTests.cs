@@ -6,39 +6,39 @@ namespace Cobberwick.Tests.Data;
 
 public class GameDefineTests
 {
-    public static TheoryData<string, string> Names => new()
+    public static TheoryData<string, string, string> Names => new()
     {
-        { GameDefine.GetMouseName(GDE_Mouse_Type.GDE_Wheel, 3), "Wheel_3" },
-        { GameDefine.GetMouseName(GDE_Mouse_Type.GDE_Mouse_Dez, 0), "Dez_0" },
-        { GameDefine.GetMouseAtlasName(GDE_Mouse_Type.GDE_Mouse_Capybara, 12), "Capybara_12" },
-        { GameDefine.GetMouseName((GDE_Mouse_Type)99, 1), "" },
-        { GameDefine.GetMousePrefabName(GDE_Mouse_Type.GDE_Wheel), "" },
-        { GameDefine.GetMousePrefabName(GDE_Mouse_Type.GDE_Mouse_GuineaPig), "GuineaPig" },
-        { GameDefine.GetMouseIconName(GDE_Mouse_Type.GDE_Wheel, 1), "Portrait_Wheel_1" },
-        { GameDefine.GetBeforeMouseName(GDE_Mouse_Type.GDE_Mouse_Dez), "Wheel_0" },
+        { "wheel name", GameDefine.GetMouseName(GDE_Mouse_Type.GDE_Wheel, 3), "Wheel_3" },
+        { "Dez name", GameDefine.GetMouseName(GDE_Mouse_Type.GDE_Mouse_Dez, 0), "Dez_0" },
+        { "Capybara atlas name", GameDefine.GetMouseAtlasName(GDE_Mouse_Type.GDE_Mouse_Capybara, 12), "Capybara_12" },
+        { "name of an unknown type", GameDefine.GetMouseName((GDE_Mouse_Type)99, 1), "" },
+        { "wheel has no prefab", GameDefine.GetMousePrefabName(GDE_Mouse_Type.GDE_Wheel), "" },
+        { "GuineaPig prefab", GameDefine.GetMousePrefabName(GDE_Mouse_Type.GDE_Mouse_GuineaPig), "GuineaPig" },
+        { "wheel icon", GameDefine.GetMouseIconName(GDE_Mouse_Type.GDE_Wheel, 1), "Portrait_Wheel_1" },
+        { "before Dez", GameDefine.GetBeforeMouseName(GDE_Mouse_Type.GDE_Mouse_Dez), "Wheel_0" },
         // The rat follows the rabbit although its value follows the wheel's.
-        { GameDefine.GetBeforeMouseName(GDE_Mouse_Type.GDE_Mouse_Rat), "Rabbit_0" },
-        { GameDefine.GetBeforeMouseName(GDE_Mouse_Type.GDE_Mouse_Rabbit), "FlyingSquirrel_0" },
-        { GameDefine.GetBeforeMouseName(GDE_Mouse_Type.GDE_Wheel), "" },
-        { GameDefine.GetInteriorName(GDE_Interior_Type.GDE_Interior_Farm_BG, 2), "FarmBg_2" },
-        { GameDefine.GetInteriorIconName(GDE_Interior_Type.GDE_Interior_Bowl, 1), "Portrait_bowl_1" },
-        { GameDefine.GetInteriorIconName(GDE_Interior_Type.GDE_Interior_BG, 0), "Portrait_Bg_0" },
-        { GameDefine.GetInteriorName((GDE_Interior_Type)0, 0), "" },
-        { GameDefine.GetCurrencyImg(GDE_Currency_Type.GDE_Currency_Money), "Gift" },
-        { GameDefine.GetCurrencyImg(GDE_Currency_Type.GDE_Currency_Goods), "" },
-        { GameDefine.GetCurrencyImg(CurrencyDataType.Poo), "Icon_Poo" },
-        { GameDefine.GetCurrencyImg(CurrencyDataType.None), "" },
-        { GameDefine.GetAchievementName(GDE_Mouse_Type.GDE_Mouse_Dez), "" },
-        { GameDefine.GetAchievementName(GDE_Mouse_Type.GDE_Mouse_Rui), "achievement_1" },
-        { GameDefine.GetAchievementName(GDE_Mouse_Type.GDE_Mouse_Rabbit), "achievement_11" },
-        { GameDefine.GetAchievementName(GDE_Mouse_Type.GDE_Mouse_Rat), "achievement_12" },
-        { GameDefine.GetAchievementName(GDE_Mouse_Type.GDE_Mouse_Capybara), "achievement_14" },
-        { GameDefine.GetAchievementName(GDE_Mouse_Type.GDE_Wheel), "" },
+        { "before the rat", GameDefine.GetBeforeMouseName(GDE_Mouse_Type.GDE_Mouse_Rat), "Rabbit_0" },
+        { "before the rabbit", GameDefine.GetBeforeMouseName(GDE_Mouse_Type.GDE_Mouse_Rabbit), "FlyingSquirrel_0" },
+        { "nothing before the wheel", GameDefine.GetBeforeMouseName(GDE_Mouse_Type.GDE_Wheel), "" },
+        { "farm background", GameDefine.GetInteriorName(GDE_Interior_Type.GDE_Interior_Farm_BG, 2), "FarmBg_2" },
+        { "bowl icon", GameDefine.GetInteriorIconName(GDE_Interior_Type.GDE_Interior_Bowl, 1), "Portrait_bowl_1" },
+        { "background icon", GameDefine.GetInteriorIconName(GDE_Interior_Type.GDE_Interior_BG, 0), "Portrait_Bg_0" },
+        { "unknown interior", GameDefine.GetInteriorName((GDE_Interior_Type)0, 0), "" },
+        { "money image", GameDefine.GetCurrencyImg(GDE_Currency_Type.GDE_Currency_Money), "Gift" },
+        { "goods have no image", GameDefine.GetCurrencyImg(GDE_Currency_Type.GDE_Currency_Goods), "" },
+        { "droppings image", GameDefine.GetCurrencyImg(CurrencyDataType.Poo), "Icon_Poo" },
+        { "no currency, no image", GameDefine.GetCurrencyImg(CurrencyDataType.None), "" },
+        { "Dez has no achievement", GameDefine.GetAchievementName(GDE_Mouse_Type.GDE_Mouse_Dez), "" },
+        { "Rui achievement", GameDefine.GetAchievementName(GDE_Mouse_Type.GDE_Mouse_Rui), "achievement_1" },
+        { "Rabbit achievement", GameDefine.GetAchievementName(GDE_Mouse_Type.GDE_Mouse_Rabbit), "achievement_11" },
+        { "Rat achievement", GameDefine.GetAchievementName(GDE_Mouse_Type.GDE_Mouse_Rat), "achievement_12" },
+        { "Capybara achievement", GameDefine.GetAchievementName(GDE_Mouse_Type.GDE_Mouse_Capybara), "achievement_14" },
+        { "wheel has no achievement", GameDefine.GetAchievementName(GDE_Mouse_Type.GDE_Wheel), "" },
     };
 
     [Theory]
     [MemberData(nameof(Names))]
-    public void Names_follow_the_rules(string actual, string expected) => Assert.Equal(expected, actual);
+    public void Names_follow_the_rules(string what, string actual, string expected) => Assert.True(expected == actual, $"{what}: expected \"{expected}\", got \"{actual}\"");
 
     [Fact]
     public void Droppings_icon_follows_the_style_in_use_only_for_the_table_currency()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Cobberwick.Data;
 using Cobberwick.Economy;
+using Cobberwick.Engine;
 using Cobberwick.Numbers;
 using Cobberwick.Save;
 using Cobberwick.Story;
@@ -48,6 +49,51 @@ public sealed class WalletTests
             CultureInfo.CurrentCulture = culture;
             g.Data.OnEventChangeCurrency_SunSeed.Unsubscribe(listen);
         }
+    }
+
+    [Fact]
+    public void A_payment_or_a_gain_in_one_step_is_on_disk_after_its_frame_and_the_steady_income_waits_for_the_autosave()
+    {
+        using var g = new EconomyGame();
+        g.EnterGame();
+        g.Harness.RunUntil(() => g.Harness.Manager.OnGame()); // start-up over: whole saves are allowed
+        var store = LocalDataManager.instance;
+        store.AutosaveSeconds = 1000f;
+        g.Harness.Frames();
+        int saves = store.FullSaves;
+        PreferenceStore Disk() => PreferenceStore.Open(store.Store.FilePath);
+        List<long> StoredElectricity() =>
+            StoredValue.TryDecodeLongList(Disk().GetString("Key_Electricity"), out var digits) ? digits : throw new Xunit.Sdk.XunitException("no electricity stored");
+
+        for (int i = 0; i < 10; i++)
+        {
+            g.Data.Charging_ElectricityPerTep();
+            g.Data.Charging_ElectricityPerSec();
+            g.Harness.Frames();
+        }
+        g.Give(0);
+        Assert.False(g.Data.MoneyPay([5])); // refused: nothing changed, nothing to save
+        Assert.False(g.Data.SubData(CurrencyDataType.SunSeed, 1));
+        g.Harness.Frames();
+        Assert.Equal(saves, store.FullSaves);
+
+        // Two upgrades of an owned mouse in one frame: one save, with the balance and the level that were bought.
+        g.Give(1_000_000_000);
+        Assert.True(g.Mice.OnProcessUpGrade(GDE_Mouse_Type.GDE_Mouse_Dez, 1));
+        Assert.True(g.Mice.OnProcessUpGrade(GDE_Mouse_Type.GDE_Mouse_Dez, 1));
+        g.Harness.Frames();
+        Assert.Equal(saves + 1, store.FullSaves);
+        Assert.Equal(g.Data.Electricity.DataList, StoredElectricity());
+        Assert.True(StoredValue.TryDecodeList(Disk().GetString("key_MouseInfo"), out List<MouseData> roster));
+        Assert.Contains(roster, m => m.type == GDE_Mouse_Type.GDE_Mouse_Dez && m.iLv == g.Info(GDE_Mouse_Type.GDE_Mouse_Dez).iLv);
+
+        g.Data.MoneySellStock([5, 1]);
+        g.Harness.Frames();
+        Assert.Equal(g.Data.Electricity.DataList, StoredElectricity());
+        g.Data.AddData(CurrencyDataType.SunSeed, 3);
+        g.Harness.Frames();
+        Assert.Equal(saves + 3, store.FullSaves);
+        Assert.True(StoredValue.TryDecodeUInt64(Disk().GetString("Key_Currency_SunSeed"), out ulong seeds) && seeds == 3);
     }
 
     [Fact]
