@@ -194,6 +194,17 @@ public sealed class GrowCell_UpBtn : Component
         pressCountTime = 0;
     }
 
+    static Label Caption(SceneObject parent, string name, string text, float size, Color color, float width, Vector3 at, bool bold)
+    {
+        var l = UIFactory.Text(parent, name, text, size, color, width, size + 8, 10);
+        l.Owner.LocalPosition = at;
+        l.Bold = bold;
+        l.OutlineWidth = 2;
+        l.OutlineColor = new Color(120, 60, 30);
+        l.Overflow = TextOverflow.Shrink;
+        return l;
+    }
+
     public static GrowCell_UpBtn Build(SceneObject row, string name, UpgradeBtnType type, Vector3 at, float width)
     {
         var pic = UIFactory.Picture(row, name, "Button1", width, 118, UIFactory.Accent, 8, sliced: true);
@@ -202,38 +213,18 @@ public sealed class GrowCell_UpBtn : Component
         var b = pic.Owner.AddComponent<GrowCell_UpBtn>();
         b.btnType = type;
         b.Img_Button = pic as Sprite;
+        // A drag that starts on the button scrolls the list and cancels the press, so it never buys.
         button.Pressed += () => b.OnPress(true);
         button.Released += () => b.OnPress(false);
-        // A scroll that starts on the button takes the finger: that is not a purchase.
-        button.PressScale = 0.94f;
 
-        var lvUp = UIFactory.Text(pic.Owner, "txt_LvUp", "Lv UP", 24, Color.White, width - 20, 30, 10);
-        lvUp.Owner.LocalPosition = new Vector3(0, 36, 0);
-        lvUp.Bold = true;
-        lvUp.OutlineWidth = 2;
-        lvUp.OutlineColor = new Color(120, 60, 30);
-        lvUp.Overflow = TextOverflow.Shrink;
-        b.txt_LvUp = lvUp;
-
+        b.txt_LvUp = Caption(pic.Owner, "txt_LvUp", "Lv UP", 24, Color.White, width - 20, new Vector3(0, 36, 0), bold: true);
         var icon = UIFactory.Node(pic.Owner, "Img_UpGold", -width / 2 + 26, 2).AddComponent<Sprite>();
         icon.SpriteName = "Icon_Electric";
         icon.Size = new Vector2(30, 30);
         icon.Depth = 10;
         b.Img_UpGold = icon;
-        var price = UIFactory.Text(pic.Owner, "txt_UpGold", "0", 26, Color.White, width - 60, 34, 10);
-        price.Owner.LocalPosition = new Vector3(16, 2, 0);
-        price.Bold = true;
-        price.OutlineWidth = 2;
-        price.OutlineColor = new Color(120, 60, 30);
-        price.Overflow = TextOverflow.Shrink;
-        b.txt_UpGold = price;
-
-        var add = UIFactory.Text(pic.Owner, "txt_AddPower", "+0", 22, new Color(255, 250, 200), width - 20, 30, 10);
-        add.Owner.LocalPosition = new Vector3(0, -36, 0);
-        add.OutlineWidth = 2;
-        add.OutlineColor = new Color(120, 60, 30);
-        add.Overflow = TextOverflow.Shrink;
-        b.txt_AddPower = add;
+        b.txt_UpGold = Caption(pic.Owner, "txt_UpGold", "0", 26, Color.White, width - 60, new Vector3(16, 2, 0), bold: true);
+        b.txt_AddPower = Caption(pic.Owner, "txt_AddPower", "+0", 22, new Color(255, 250, 200), width - 20, new Vector3(0, -36, 0), bold: false);
 
         // A grey pill over the button, the same shape, so the price stays readable through it.
         var disable = UIFactory.Picture(pic.Owner, "Img_Disable", "Button_Grey", width, 118, new Color(120, 120, 120), 12, sliced: true);
