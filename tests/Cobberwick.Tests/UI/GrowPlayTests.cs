@@ -145,6 +145,39 @@ public class GrowPlayTests
     }
 
     [Fact]
+    public void A_hold_shows_the_extra_buttons_without_buying_and_a_drag_scrolls_without_buying()
+    {
+        using var game = OpenGrow();
+        Give("6");
+        game.Frames(2);
+        var wheel = Mice.GetMouseInfo(GDE_Mouse_Type.GDE_Wheel)!;
+        var row = game.FindVisible("GrowCell_GDE_Wheel")!;
+        var at = row.Find("GrowUpBtn")!.WorldPosition;
+
+        game.Runtime.Input.Inject(InputEvent.Down(at.X, at.Y));
+        game.Seconds(1.5f);
+        Assert.True(row.Find("GrowUp10Btn")!.ActiveSelf);
+        game.Runtime.Input.Inject(InputEvent.Up(at.X, at.Y));
+        game.Frames(2);
+        Assert.Equal(1, wheel.iLv);
+
+        var grow = (Window_Grow)UIManager.instance.GetWindow(WindowType.grow)!;
+        float y = grow.Align!.LocalPosition.Y;
+        game.Runtime.Input.Inject(InputEvent.Down(at.X, at.Y));
+        game.Frames(1);
+        for (int i = 1; i <= 6; i++)
+        {
+            game.Runtime.Input.Inject(InputEvent.Move(at.X, at.Y + i * 30));
+            game.Frames(1);
+        }
+        game.Runtime.Input.Inject(InputEvent.Up(at.X, at.Y + 180));
+        game.Seconds(2.5f);
+        Assert.Equal(1, wheel.iLv);
+        Assert.NotEqual(y, grow.Align.LocalPosition.Y);
+        Assert.False(row.Find("GrowUp10Btn")!.ActiveSelf); // the extra buttons went after two idle seconds
+    }
+
+    [Fact]
     public void Locked_rows_show_their_condition_and_max_rows_show_max()
     {
         using var game = OpenGrow();

@@ -24,6 +24,7 @@ public sealed class GrowCell_UpBtn : Component
     public readonly BigData tempData = new();
     public int iLvUp;
     bool _seedPrice;
+    Button? _button;
     bool _max;
 
     public bool Usable => Img_Disable != null && !Img_Disable.ActiveSelf && !_max;
@@ -183,6 +184,13 @@ public sealed class GrowCell_UpBtn : Component
             else if (pressCount > 3) growCell?.CheckShowBtns();
         }
         if (!press) return;
+        if (_button is { IsPressed: false })
+        {
+            // The finger went on to scroll the list: the hold is over without a release.
+            press = false;
+            pressTime = 0;
+            return;
+        }
         pressTime += Runtime.Current.Time.DeltaTime;
         if (pressTime > 1f) growCell?.CheckShowBtns();
     }
@@ -213,6 +221,7 @@ public sealed class GrowCell_UpBtn : Component
         var b = pic.Owner.AddComponent<GrowCell_UpBtn>();
         b.btnType = type;
         b.Img_Button = pic as Sprite;
+        b._button = button;
         // A drag that starts on the button scrolls the list and cancels the press, so it never buys.
         button.Pressed += () => b.OnPress(true);
         button.Released += () => b.OnPress(false);
