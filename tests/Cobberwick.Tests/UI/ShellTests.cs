@@ -131,6 +131,38 @@ public class ShellTests
     }
 
     [Fact]
+    public void The_money_bar_shows_every_balance_as_it_changes()
+    {
+        using var game = Playing();
+        var bar = UIManager.instance.MenuInfomation!;
+        var data = GameData.GetInstance();
+        data.AddData(CurrencyDataType.SunSeed, 1234);
+        data.AddData(CurrencyDataType.Sprout, 7);
+        Assert.Equal(GameData.CountText(1234), bar.MySeed!.Text);
+        Assert.Equal("7", bar.MySprout!.Text);
+        Assert.Equal("0", bar.MyPoo!.Text);
+
+        data.Electricity.Clear();
+        data.Electricity.Add(5, 2);
+        data.MoneyPay(new BigData().DataList); // any change of the balance is told
+        Assert.Equal(data.GetString_Electricity(), bar.MyMoney!.Text);
+        Assert.True(bar.MyMoneyEffect!.Enabled); // the pop on change
+
+        var perSec = bar.ChargePerSec!.Text;
+        data.AddElectricity_PerSec(new BigData { DataList = [0, 3] }.DataList);
+        Assert.NotEqual(perSec, bar.ChargePerSec.Text);
+        Assert.Equal(data.GetString_ChargePerSec(true), bar.ChargePerSec.Text);
+
+        // A menu's description replaces the counters; the default brings them back.
+        UIManager.instance.SetMenuInfo(GDE_Mouse_Type.GDE_Wheel);
+        Assert.False(bar.MenuDefaultInfo!.ActiveSelf);
+        Assert.True(bar.MenuOtherInfo!.Owner.ActiveSelf);
+        bar.SetMenuInfomation(true, "");
+        Assert.True(bar.MenuDefaultInfo.ActiveSelf);
+        Assert.Equal(UI_Money.defaultPos, bar.Owner.LocalPosition); // no banner on the desktop
+    }
+
+    [Fact]
     public void Windows_take_their_parameters_only_when_they_open()
     {
         using var game = Playing();
