@@ -8,21 +8,50 @@ public static class PopUpTemplates
     public static void Register()
     {
         Resources.RegisterTemplate(PopUpManager.BoxPrefab, BuildBox);
+        Resources.RegisterTemplate(PopUpManager.BuyCompletePrefab, BuildBuyComplete);
+    }
+
+    /// <summary>The frame, title and text every popup kind shares, with its dimmed backdrop.</summary>
+    static (SceneObject Root, Label Title, Label Contents) Frame(string name, float height)
+    {
+        var root = new SceneObject(name, null);
+        root.AddComponent<Panel>().Depth = PopUp.FirstDepth;
+        UIFactory.Veil(root, "Veil", new Color(0, 0, 0, 150));
+        UIFactory.Picture(root, "Frame", "Popup_Frame", 600, height, UIFactory.Cream, 0, sliced: true);
+        var title = UIFactory.Text(root, "Title", "", 40, UIFactory.Ink, 520, 60);
+        title.Owner.LocalPosition = new Vector3(0, height / 2 - 60, 0);
+        title.Bold = true;
+        title.Overflow = TextOverflow.Shrink;
+        var contents = UIFactory.Text(root, "Contents", "", 30, UIFactory.Ink, 520, 200);
+        contents.Overflow = TextOverflow.Shrink;
+        return (root, title, contents);
+    }
+
+    static SceneObject BuildBuyComplete(SceneObject? parent)
+    {
+        var (root, title, contents) = Frame("PopUp_BuyComplete", 560);
+        root.SetParent(parent);
+        contents.Owner.LocalPosition = new Vector3(0, -60, 0);
+        contents.Height = 110;
+        var picture = UIFactory.Node(root, "Item", 0, 90).AddComponent<Sprite>();
+        picture.Size = new Vector2(160, 160);
+        picture.Depth = 4;
+        var ok = UIFactory.MakeButton(root, "BtnNo", "Button1", 240, 90, UIFactory.Accent);
+        ok.Owner.LocalPosition = new Vector3(0, -200, 0);
+        ok.Owner.Find("Label")!.GetComponent<Label>()!.SetKey("Check");
+        var p = root.AddComponent<UI_PopUp_BuyComplete>();
+        p.txtTitle = title;
+        p.txtContents = contents;
+        p.imgMain = picture;
+        p.btnNo = ok.Owner.AddComponent<PopUp_Btn>();
+        return root;
     }
 
     static SceneObject BuildBox(SceneObject? parent)
     {
-        var root = new SceneObject("PopUp_Box", parent);
-        root.AddComponent<Panel>().Depth = PopUp.FirstDepth;
-        UIFactory.Veil(root, "Veil", new Color(0, 0, 0, 150));
-        UIFactory.Picture(root, "Frame", "Popup_Frame", 600, 440, UIFactory.Cream, 0, sliced: true);
-        var title = UIFactory.Text(root, "Title", "", 40, UIFactory.Ink, 520, 60);
-        title.Owner.LocalPosition = new Vector3(0, 160, 0);
-        title.Bold = true;
-        title.Overflow = TextOverflow.Shrink;
-        var contents = UIFactory.Text(root, "Contents", "", 30, UIFactory.Ink, 520, 200);
+        var (root, title, contents) = Frame("PopUp_Box", 440);
+        root.SetParent(parent);
         contents.Owner.LocalPosition = new Vector3(0, 30, 0);
-        contents.Overflow = TextOverflow.Shrink;
         var yes = UIFactory.MakeButton(root, "BtnYes", "Button1", 240, 90, UIFactory.Accent);
         yes.Owner.LocalPosition = new Vector3(150, -140, 0);
         var no = UIFactory.MakeButton(root, "BtnNo", "Button2", 240, 90, new Color(150, 190, 120));
