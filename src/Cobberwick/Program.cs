@@ -45,19 +45,24 @@ public static class Program
         }
         Log.Info($"{GameEnvironment.Title} {GameEnvironment.Version}; data in {GameEnvironment.DataDir}");
 
+        var runtime = Runtime.Reset();
         ScriptedInput? script = null;
         if (options.Script != null)
         {
             script = ScriptedInput.Load(options.Script, out string? scriptError);
             if (script == null)
             {
+                Log.Error(scriptError!);
                 Console.Error.WriteLine($"cobberwick: {scriptError}");
+                Log.CloseFile();
                 return 2;
             }
+            script.QuitAtEnd = options.Frames == 0;
         }
 
-        var runtime = Runtime.Reset();
         runtime.Texts = new Localization(Path.Combine(Resources.Root, "Texts"));
+        // Headless frames are 1/60 s of game time however fast they run, and "now" moves with them.
+        if (options.Headless) runtime.Clock = new GameTimeClock(runtime.Time, DateTime.Now);
         var host = new HostOptions
         {
             WindowWidth = options.WindowWidth,
@@ -65,6 +70,7 @@ public static class Program
             Title = GameEnvironment.Title,
             FrameLimit = options.Frames,
             ScreenshotPath = options.Screenshot,
+            Speed = options.Speed,
         };
         void Start(Runtime rt)
         {
@@ -98,9 +104,13 @@ public static class Program
         finally
         {
             runtime.Audio.Dispose();
+            if (runtime.Failures.Count > 0)
+                Log.Error($"{runtime.Failures.Count} requested step(s) failed: {string.Join("; ", runtime.Failures)}");
             Log.CloseFile();
         }
-        return 0;
+        if (runtime.Failures.Count == 0) return 0;
+        Console.Error.WriteLine($"cobberwick: {runtime.Failures.Count} requested step(s) failed: {string.Join("; ", runtime.Failures)}");
+        return 1;
     }
 
     /// <summary>

@@ -229,12 +229,12 @@ public sealed class DesktopHost : Game, IGraphicsHost
         return new Texture("Screenshot", rect.Width, rect.Height, rgba);
     }
 
-    /// <summary>Writes a texture as a PNG file; false (and a log line) when it cannot.</summary>
     public bool SavePng(Texture? texture, string path)
     {
         if (texture?.Pixels == null)
         {
             Log.Error($"No screenshot to write to {path}");
+            _runtime.ReportFailure($"screenshot {path}");
             return false;
         }
         try
@@ -251,6 +251,7 @@ public sealed class DesktopHost : Game, IGraphicsHost
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             Log.Error($"Screenshot could not be written to {path}: {e.Message}");
+            _runtime.ReportFailure($"screenshot {path}");
             return false;
         }
     }

@@ -55,8 +55,15 @@ public sealed class Runtime
     /// <summary>Raised after the frame's end-of-frame work; the screenshot and tools hook here.</summary>
     public event Action? FrameEnded;
 
+    volatile bool _quitRequested;
+
     /// <summary>True after <see cref="RequestQuit"/>; the host closes at the end of the frame.</summary>
-    public bool QuitRequested { get; private set; }
+    public bool QuitRequested => _quitRequested;
+
+    readonly List<string> _failures = new();
+
+    /// <summary>Steps the user asked for (a screenshot, a script line) that failed; a run with any exits non-zero.</summary>
+    public IReadOnlyList<string> Failures => _failures;
 
     public bool Focused { get; private set; } = true;
     public bool Paused { get; private set; }
@@ -72,7 +79,9 @@ public sealed class Runtime
         FrameEnded?.Invoke();
     }
 
-    public void RequestQuit() => QuitRequested = true;
+    public void RequestQuit() => _quitRequested = true;
+
+    public void ReportFailure(string what) => _failures.Add(what);
 
     public void NotifyFocus(bool focused)
     {

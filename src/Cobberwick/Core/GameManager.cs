@@ -125,11 +125,11 @@ public sealed class GameManager : SceneSingleton<GameManager>
     {
         _ = TimeManager.instance;
         var time = Runtime.Current.Time;
-        double since = time.RealTimeSinceStartup; // platform answers come in real time, as callbacks are pumped
+        double since = time.Time; // platform answers count in game time, as callbacks are pumped
         while (!m_bLoginProcess)
         {
             // A sign-in that never answers must not hold the game at the title for ever.
-            if (time.RealTimeSinceStartup - since >= SignInTimeoutSeconds)
+            if (time.Time - since >= SignInTimeoutSeconds)
             {
                 Log.Warn($"Sign-in gave no answer within {SignInTimeoutSeconds:0} s; going on without it");
                 break;

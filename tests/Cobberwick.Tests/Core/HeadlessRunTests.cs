@@ -1,0 +1,67 @@
+using Cobberwick.Engine;
+using Cobberwick.Save;
+
+namespace Cobberwick.Tests.Core;
+
+/// <summary>The real game run headless as a process: it plays a script to the quit save, stops politely on a
+/// signal, and its exit code tells whether what was asked of it worked.</summary>
+public sealed class HeadlessRunTests : IDisposable
+{
+    readonly string _dir = Directory.CreateTempSubdirectory("cobberwick-run-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    string Script(string text)
+    {
+        string file = Path.Combine(_dir, "run.script");
+        File.WriteAllText(file, text);
+        return file;
+    }
+
+    string Data => Path.Combine(_dir, "data");
+
+    // The electricity the last save left in the store, as the store keeps it: digits, lowest first.
+    List<long> StoredElectricity()
+    {
+        var store = PreferenceStore.Open(Path.Combine(Data, LocalDataManager.StoreFileName));
+        return StoredValue.TryDecodeLongList(store.GetString("Key_Electricity"), out List<long> digits) ? digits : [];
+    }
+
+    [Fact]
+    public void A_frame_limited_run_reaches_ready_plays_its_script_and_writes_the_quit_save()
+    {
+        // Frames of 1/60 s of game time: the sign-in answers at the same frame however fast the run goes.
+        string script = Script("120 tap @Intro\n300 expect @Game\n");
+        var (code, output) = GameProcess.Run("--headless", "--frames", "2000", "--data-dir", Data, "--script", script,
+            "--lang", "English");
+        Assert.True(code == 0, output);
+        Assert.Contains("start-up: ready", output);
+        Assert.Contains("start-up: game root active", output);
+        Assert.Contains("Quit save written", output);
+        Assert.Contains(StoredElectricity(), d => d > 0);
+    }
+
+    [Theory]
+    [InlineData("shot", 1, "screenshot")]
+    [InlineData("expect", 1, "expect failed: @Nothing_Here")]
+    [InlineData("tap", 1, "no shown object @Nothing_Here")]
+    [InlineData("missing script", 2, "script file not found")]
+    [InlineData("data folder", 1, "data folder")]
+    public void A_requested_step_that_fails_gives_a_non_zero_exit_and_says_so(string step, int exit, string says)
+    {
+        string blocker = Path.Combine(_dir, "a-file");
+        File.WriteAllText(blocker, "");
+        string[] args = step switch
+        {
+            "shot" => ["--frames", "30", "--screenshot", Path.Combine(_dir, "shot.png")],
+            "expect" => ["--script", Script("20 expect @Nothing_Here\n")],
+            "tap" => ["--script", Script("20 tap @Nothing_Here\n")],
+            "missing script" => ["--script", Path.Combine(_dir, "none.script")],
+            _ => ["--frames", "30", "--data-dir", Path.Combine(blocker, "data")],
+        };
+        if (step != "data folder") args = [.. args, "--data-dir", Data];
+        var (code, output) = GameProcess.Run(["--headless", .. args]);
+        Assert.True(code == exit, $"exit {code}\n{output}");
+        Assert.Contains(says, output);
+    }
+}
