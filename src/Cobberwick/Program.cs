@@ -81,6 +81,7 @@ public static class Program
             if (Environment.GetEnvironmentVariable("COBBERWICK_PRELOAD") == "1") Preload(rt);
         }
 
+        using var signals = new QuitSignals(runtime);
         try
         {
             if (options.Headless)

@@ -56,6 +56,7 @@ public sealed class Runtime
     public event Action? FrameEnded;
 
     volatile bool _quitRequested;
+    string? _quitSignal; // written by a signal thread, taken by the main loop
 
     /// <summary>True after <see cref="RequestQuit"/>; the host closes at the end of the frame.</summary>
     public bool QuitRequested => _quitRequested;
@@ -77,9 +78,18 @@ public sealed class Runtime
         SceneGraph.Frame();
         _audio?.Update();
         FrameEnded?.Invoke();
+        string? signal = Volatile.Read(ref _quitSignal);
+        if (signal != null && !_quitRequested)
+        {
+            Log.Info($"{signal} received; quitting");
+            _quitRequested = true;
+        }
     }
 
     public void RequestQuit() => _quitRequested = true;
+
+    /// <summary>Asks for a quit from another thread (a signal): the main loop takes it at the end of its frame.</summary>
+    public void RequestQuitFromSignal(string signal) => Interlocked.CompareExchange(ref _quitSignal, signal, null);
 
     public void ReportFailure(string what) => _failures.Add(what);
 

@@ -42,6 +42,29 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Theory]
+    [InlineData("TERM")]
+    [InlineData("HUP")]
+    [InlineData("INT")]
+    public void A_signal_during_play_ends_the_game_with_the_quit_save(string signal)
+    {
+        string script = Script("120 tap @Intro\n");
+        using var game = new GameProcess(
+            ["--headless", "--speed", "30", "--frames", "100000000", "--data-dir", Data, "--script", script],
+            new Dictionary<string, string> { ["COBBERWICK_AUTOSAVE_SECONDS"] = "36000" });
+        Assert.True(game.WaitFor("start-up: game root active", TimeSpan.FromSeconds(30)), game.Output);
+        Thread.Sleep(500); // some seconds of play at thirty times real time
+        Assert.Empty(StoredElectricity()); // nothing of it saved yet
+        game.Signal(signal);
+        int code = game.Finish(TimeSpan.FromSeconds(30));
+        string output = game.Output;
+        Assert.True(code == 0, output);
+        Assert.Contains($"SIG{signal} received; quitting", output);
+        Assert.Contains("Quit save written", output);
+        Assert.DoesNotContain("Autosave", output);
+        Assert.Contains(StoredElectricity(), d => d > 0);
+    }
+
+    [Theory]
     [InlineData("shot", 1, "screenshot")]
     [InlineData("expect", 1, "expect failed: @Nothing_Here")]
     [InlineData("tap", 1, "no shown object @Nothing_Here")]
