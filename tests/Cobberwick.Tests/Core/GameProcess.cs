@@ -65,11 +65,14 @@ public sealed class GameProcess : IDisposable
         return _process.ExitCode;
     }
 
-    /// <summary>Sends a signal as a logout, a shutdown or a terminal would.</summary>
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    static extern int kill(int pid, int signal);
+
+    /// <summary>Sends a signal (Linux numbering) as a logout, a shutdown or a terminal would.</summary>
     public void Signal(string name)
     {
-        using var kill = Process.Start("kill", ["-" + name, Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
-        kill.WaitForExit();
+        int number = name switch { "HUP" => 1, "INT" => 2, "TERM" => 15, _ => throw new ArgumentException(name) };
+        Assert.Equal(0, kill(Id, number));
     }
 
     /// <summary>Runs the game to its end: the exit code and everything it printed.</summary>
