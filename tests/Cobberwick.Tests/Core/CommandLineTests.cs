@@ -13,6 +13,12 @@ public class CommandLineTests
     [InlineData("--frames", "--frames")]
     [InlineData("--lang Klingon", "--lang")]
     [InlineData("--data-dir", "--data-dir")]
+    [InlineData("--headless --speed 0", "--speed")]
+    [InlineData("--headless --speed -2", "--speed")]
+    [InlineData("--headless --speed 1e9", "--speed")]
+    [InlineData("--headless --speed NaN", "--speed")]
+    [InlineData("--headless --speed fast", "--speed")]
+    [InlineData("--speed 10", "--speed needs --headless")]
     public void Bad_options_are_usage_errors(string args, string mentioned)
     {
         Assert.Null(CommandLine.Parse(args.Split(' '), out string? error));
@@ -27,6 +33,7 @@ public class CommandLineTests
         Assert.Equal("Korea", c.Language);
         Assert.Equal(240, c.Frames); // a screenshot without --frames takes the ready screen
         Assert.True(c.Headless);
+        Assert.Equal(360, CommandLine.Parse(["--headless", "--speed", "360"], out _)!.Speed);
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Cobberwick.Engine;
 using Cobberwick.Save;
 
@@ -5,7 +7,7 @@ namespace Cobberwick.Tests.Core;
 
 /// <summary>The real game run headless as a process: it plays a script to the quit save, stops politely on a
 /// signal, and its exit code tells whether what was asked of it worked.</summary>
-public sealed class HeadlessRunTests : IDisposable
+public sealed partial class HeadlessRunTests : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("cobberwick-run-").FullName;
 
@@ -40,6 +42,25 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains("Quit save written", output);
         Assert.Contains(StoredElectricity(), d => d > 0);
     }
+
+    [Fact]
+    public void Fast_forward_runs_game_time_and_the_clock_at_its_speed()
+    {
+        // Six minutes of play at 360 times real time: a second of wall time, never less.
+        string script = Script("120 tap @Intro\n");
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var (code, output) = GameProcess.Run("--headless", "--speed", "360", "--frames", "21600", "--data-dir", Data, "--script", script);
+        double seconds = watch.Elapsed.TotalSeconds;
+        Assert.True(code == 0, output);
+        Assert.InRange(seconds, 1.0, 10.0);
+        // The autosave runs every 30 s of game time and stamps the clock, which moved with the frames.
+        var stamps = AutosaveLine().Matches(output).Select(m => DateTime.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind)).ToList();
+        Assert.InRange(stamps.Count, 10, 12);
+        Assert.InRange((stamps[^1] - stamps[0]).TotalSeconds, (stamps.Count - 1) * 30 - 1, (stamps.Count - 1) * 30 + 1);
+    }
+
+    [GeneratedRegex(@"Autosave \d+ written, save time (\S+)")]
+    private static partial Regex AutosaveLine();
 
     [Theory]
     [InlineData("TERM")]
