@@ -68,17 +68,16 @@ public sealed partial class MouseManager : SceneSingleton<MouseManager>
 
     // ---- start-up ----
 
+    // Only the actors' play modes and the time away wait for a frame; the rest runs in the frame it starts.
     public IEnumerator InitMouseData()
     {
         m_bLoaded = false;
         yield return InitMouseInfo();
         yield return Calculation_Power();
         yield return Calculation_Price();
-        yield return null;
         yield return InitPurchaseSetting();
         yield return InitMouseRandomMode();
         yield return InitPassedTime();
-        yield return null;
         m_bLoaded = true;
     }
 
@@ -95,7 +94,7 @@ public sealed partial class MouseManager : SceneSingleton<MouseManager>
         LoadStockBoughtData();
         LoadPowerPlantBoughtData();
         LoadArbeitData();
-        yield return null;
+        yield break;
     }
 
     void MakeMouseInfo()
@@ -272,7 +271,7 @@ public sealed partial class MouseManager : SceneSingleton<MouseManager>
         bool gm = GameManager.IsValid();
         if (gm && (OwnsShopEtc(1) || OwnsShopEtc(2) || OwnsShopEtc(4))) GameManager.instance.nobanner = true;
         if (gm && OwnsShopEtc(15)) GameManager.instance.NoDebuff = true;
-        yield return null;
+        yield break;
     }
 
     IEnumerator InitMouseRandomMode()
