@@ -30,6 +30,7 @@ public static class Program
     static int Run(CommandLine options)
     {
         var watch = Stopwatch.StartNew();
+        long launched = MsSinceLaunch();
         if (options.DataDir != null) GameEnvironment.DataDir = options.DataDir;
         GameEnvironment.Headless = options.Headless;
         if (options.Language != null) GameEnvironment.ForcedLanguage = LanguageRules.FromTableName(options.Language);
@@ -74,8 +75,10 @@ public static class Program
         };
         void Start(Runtime rt)
         {
-            Log.Info($"start-up: host ready ({watch.ElapsedMilliseconds} ms since launch)");
-            GameScene.Build();
+            Log.Info($"start-up: host ready ({launched + watch.ElapsedMilliseconds} ms since launch)");
+            if (!options.Headless) rt.Audio = new AudioPlayer(enabled: true);
+            var manager = GameScene.Build();
+            manager.Ready += () => Log.Info($"start-up: {launched + watch.ElapsedMilliseconds} ms from launch to ready");
             if (script != null) new SceneObject("Script").AddComponent(script);
             WatchAllocations(rt);
             if (Environment.GetEnvironmentVariable("COBBERWICK_PRELOAD") == "1") Preload(rt);
@@ -91,7 +94,9 @@ public static class Program
             }
             else
             {
-                runtime.Audio = new AudioPlayer(enabled: true);
+                // While the window opens: the device, the fonts and the intro's picture.
+                AudioPlayer.OpenDeviceAhead();
+                GameScene.ReadAhead();
                 using var game = new DesktopHost(runtime, host, Start);
                 game.Run();
                 game.SendQuit(); // in case the window went without an exit notice
@@ -145,6 +150,13 @@ public static class Program
         {
             if (rt.Time.FrameCount == 120) Log.Info($"preload: {ResidentMegabytes()} MB resident after 120 frames");
         };
+    }
+
+    // The runtime's own start-up counts too.
+    static long MsSinceLaunch()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (long)(DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
     static long ResidentMegabytes()

@@ -9,6 +9,15 @@ public static class GameScene
     static readonly Color CageWall = new(250, 232, 200);
     static readonly Color CageFloor = new(214, 168, 112);
 
+    const string IntroArt = "Prefab/IntroPrefab/Intro_BG";
+
+    /// <summary>Starts reading the fonts and decoding the intro's picture, most of the first frame, while the window opens.</summary>
+    public static void ReadAhead()
+    {
+        Fonts.ReadAhead();
+        Resources.LoadTexture(IntroArt)?.ReadAhead();
+    }
+
     public static GameManager Build()
     {
         PopUpTemplates.Register();
@@ -68,7 +77,7 @@ public static class GameScene
         back.Size = UIRoot.ScreenSize;
         back.Color = IntroTop;
         back.Collider = true; // a tap anywhere starts the game once loading is done
-        var art = Resources.LoadTexture("Prefab/IntroPrefab/Intro_BG");
+        var art = Resources.LoadTexture(IntroArt);
         if (art != null)
         {
             var t = UIFactory.Node(o, "Backdrop").AddComponent<TextureWidget>();
