@@ -4,13 +4,13 @@ namespace Cobberwick.Platform;
 
 /// <summary>
 /// Stand-in for the game-services client: sign-in with a local player, and (added by the save and achievement
-/// code) saved games, achievements and the leaderboard. Sign-in answers after a short moment on the main thread,
-/// as the real service does; it can be set to fail for offline play and tests.
+/// code) saved games, achievements and the leaderboard. Sign-in answers on the main thread on the next frame, as
+/// the real service answers later; it can be set to fail for offline play and tests.
 /// </summary>
 public static class GameServices
 {
-    /// <summary>Seconds before sign-in answers.</summary>
-    public static double SignInDelay { get; set; } = 0.15;
+    /// <summary>Seconds of game time before sign-in answers; none: on the next frame (a pretend wait only slows start-up).</summary>
+    public static double SignInDelay { get; set; }
 
     /// <summary>When true every sign-in fails (set by COBBERWICK_SIGNIN=fail or by tests).</summary>
     public static bool FailSignIn { get; set; } = string.Equals(Environment.GetEnvironmentVariable("COBBERWICK_SIGNIN"), "fail", StringComparison.OrdinalIgnoreCase);
@@ -64,8 +64,8 @@ public static class GameServices
 
     const string PlayerIdFile = "player-id";
 
-    /// <summary>Seconds before a saved-game request answers.</summary>
-    public static double SavedGameDelay { get; set; } = 0.05;
+    /// <summary>Seconds of game time before a saved-game request answers; none: on the next frame.</summary>
+    public static double SavedGameDelay { get; set; }
 
     /// <summary>Tests: a status to fail a request with ("open", "read", "commit"), or null to let it run.</summary>
     public static Func<string, SavedGameRequestStatus?>? SavedGameFault { get; set; }

@@ -30,6 +30,7 @@ public static class Program
     static int Run(CommandLine options)
     {
         var watch = Stopwatch.StartNew();
+        long launched = MsSinceLaunch();
         if (options.DataDir != null) GameEnvironment.DataDir = options.DataDir;
         GameEnvironment.Headless = options.Headless;
         if (options.Language != null) GameEnvironment.ForcedLanguage = LanguageRules.FromTableName(options.Language);
@@ -45,19 +46,24 @@ public static class Program
         }
         Log.Info($"{GameEnvironment.Title} {GameEnvironment.Version}; data in {GameEnvironment.DataDir}");
 
+        var runtime = Runtime.Reset();
         ScriptedInput? script = null;
         if (options.Script != null)
         {
             script = ScriptedInput.Load(options.Script, out string? scriptError);
             if (script == null)
             {
+                Log.Error(scriptError!);
                 Console.Error.WriteLine($"cobberwick: {scriptError}");
+                Log.CloseFile();
                 return 2;
             }
+            script.QuitAtEnd = options.Frames == 0;
         }
 
-        var runtime = Runtime.Reset();
         runtime.Texts = new Localization(Path.Combine(Resources.Root, "Texts"));
+        // Headless frames are 1/60 s of game time however fast they run, and "now" moves with them.
+        if (options.Headless) runtime.Clock = new GameTimeClock(runtime.Time, DateTime.Now);
         var host = new HostOptions
         {
             WindowWidth = options.WindowWidth,
@@ -65,16 +71,20 @@ public static class Program
             Title = GameEnvironment.Title,
             FrameLimit = options.Frames,
             ScreenshotPath = options.Screenshot,
+            Speed = options.Speed,
         };
         void Start(Runtime rt)
         {
-            Log.Info($"start-up: host ready ({watch.ElapsedMilliseconds} ms since launch)");
-            GameScene.Build();
+            Log.Info($"start-up: host ready ({launched + watch.ElapsedMilliseconds} ms since launch)");
+            if (!options.Headless) rt.Audio = new AudioPlayer(enabled: true);
+            var manager = GameScene.Build();
+            manager.Ready += () => Log.Info($"start-up: {launched + watch.ElapsedMilliseconds} ms from launch to ready");
             if (script != null) new SceneObject("Script").AddComponent(script);
             WatchAllocations(rt);
             if (Environment.GetEnvironmentVariable("COBBERWICK_PRELOAD") == "1") Preload(rt);
         }
 
+        using var signals = new QuitSignals(runtime);
         try
         {
             if (options.Headless)
@@ -84,7 +94,9 @@ public static class Program
             }
             else
             {
-                runtime.Audio = new AudioPlayer(enabled: true);
+                // While the window opens: the device, the fonts and the intro's picture.
+                AudioPlayer.OpenDeviceAhead();
+                GameScene.ReadAhead();
                 using var game = new DesktopHost(runtime, host, Start);
                 game.Run();
                 game.SendQuit(); // in case the window went without an exit notice
@@ -98,9 +110,13 @@ public static class Program
         finally
         {
             runtime.Audio.Dispose();
+            if (runtime.Failures.Count > 0)
+                Log.Error($"{runtime.Failures.Count} requested step(s) failed: {string.Join("; ", runtime.Failures)}");
             Log.CloseFile();
         }
-        return 0;
+        if (runtime.Failures.Count == 0) return 0;
+        Console.Error.WriteLine($"cobberwick: {runtime.Failures.Count} requested step(s) failed: {string.Join("; ", runtime.Failures)}");
+        return 1;
     }
 
     /// <summary>
@@ -134,6 +150,13 @@ public static class Program
         {
             if (rt.Time.FrameCount == 120) Log.Info($"preload: {ResidentMegabytes()} MB resident after 120 frames");
         };
+    }
+
+    // The runtime's own start-up counts too.
+    static long MsSinceLaunch()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (long)(DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
     static long ResidentMegabytes()

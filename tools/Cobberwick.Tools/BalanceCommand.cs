@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Cobberwick.Core;
 using Cobberwick.Data;
@@ -11,7 +10,7 @@ using Cobberwick.Story;
 namespace Cobberwick.Tools;
 
 /// <summary>
-/// Plays the real economy headless with a simple player: it taps at a steady rate and always buys the level that
+/// Plays the real game headless, frame by frame as fast as the frames go, with a simple player: it taps at a steady rate and always buys the level that
 /// pays back fastest, looking one step ahead at the levels that open the next animal, so it meets every animal. Prints when each animal is met, the income
 /// and balance over time, and when jobs, power plants and stocks open.
 /// </summary>
@@ -65,68 +64,97 @@ public sealed class BalanceCommand : IToolCommand
         GameData _data = null!;
         MouseManager _mice = null!;
 
+        // The run's flags and reports, advanced by the player after every frame.
+        static readonly (EEvent flag, string what)[] Flags =
+        [
+            (EEvent.can_Arbeit, "part-time jobs open"),
+            (EEvent.buy_PowerStation, "power plants open"),
+            (EEvent.buy_Farm, "farm stocks open"),
+            (EEvent.buy_Landmark, "landmark stocks open"),
+        ];
+        readonly HashSet<GDE_Mouse_Type> _met = new();
+        double _tapDebt;
+        long _nextReport = 60;
+        long _seconds;
+        MouseInfo? _target;
+
         public int Run(long seconds, string dataDir)
         {
             Directory.CreateDirectory(dataDir);
             GameEnvironment.DataDir = dataDir;
+            GameEnvironment.ForcedLanguage = ELanguage.English;
             var runtime = Runtime.Reset();
-            runtime.Clock = new ManualClock(new DateTime(2026, 1, 1, 8, 0, 0, DateTimeKind.Local));
+            // "Now" moves with the frames, so timed bonuses end as they do for a player.
+            runtime.Clock = new GameTimeClock(runtime.Time, new DateTime(2026, 1, 1, 8, 0, 0, DateTimeKind.Local));
             runtime.Random = new UniformRandom(1);
             Log.Echo = false; // the report goes to standard output; log lines would drown it
             GameData.ResetInstance();
+            var manager = GameScene.Build();
+            // The real start-up, then in as a player comes in: the same frames and managers as the game.
+            if (!StepUntil(runtime, () => manager.intro?.CanStart() == true))
+            {
+                Console.Error.WriteLine("balance: the game did not finish starting");
+                return 1;
+            }
             _data = GameData.GetInstance();
             if (_data.LoadErrors.Count > 0)
             {
                 Console.Error.WriteLine("balance: the tables could not be loaded: " + string.Join("; ", _data.LoadErrors));
                 return 1;
             }
-            _data.Init_PlayerData();
+            manager.intro!.OnEventStart();
+            StepUntil(runtime, manager.InGame);
             _mice = MouseManager.instance;
-            Drain(_mice.InitMouseData());
             // Seeds come from the shop, the farm and rewards, which this player ignores; it owns the friends item.
             _mice.ThreeFriends = true;
-
-            var flags = new (EEvent flag, string what)[]
-            {
-                (EEvent.can_Arbeit, "part-time jobs open"),
-                (EEvent.buy_PowerStation, "power plants open"),
-                (EEvent.buy_Farm, "farm stocks open"),
-                (EEvent.buy_Landmark, "landmark stocks open"),
-            };
-            var met = new HashSet<GDE_Mouse_Type>();
+            // Its progress is thrown away: saving it every half minute would only cost disk time.
+            LocalDataManager.instance.AutosaveSeconds = float.MaxValue;
             foreach (MouseInfo m in _mice.Roster)
-                if (m.iLv > 0) met.Add(m.type);
+                if (m.iLv > 0) _met.Add(m.type);
 
             Console.WriteLine($"balance: {seconds / 3600.0:0.#} h at {tapsPerSecond:0.##} taps a second, greedy payback, friends item owned");
             Console.WriteLine();
             Console.WriteLine("   time  income/s     balance    animals");
-            double tapDebt = 0;
-            long nextReport = 60;
-            MouseInfo? target = null;
-            for (long t = 1; t <= seconds; t++)
+            _seconds = seconds;
+            // As fast as the frames go: the game's own fast-forward, 1/60 s of game time a frame.
+            HeadlessHost.Run(runtime, new HostOptions { FrameLimit = checked((int)(seconds * 60)) }, PlayerFrame);
+            Report();
+            return 0;
+        }
+
+        static bool StepUntil(Runtime runtime, Func<bool> condition)
+        {
+            for (int i = 0; i < 600 && !condition(); i++) HeadlessHost.Step(runtime, 1);
+            return condition();
+        }
+
+        // The player: taps at its rate and buys what pays back fastest as soon as it can pay for it.
+        void PlayerFrame(int frame)
+        {
+            long t = frame / 60;
+            _tapDebt += tapsPerSecond / 60;
+            for (; _tapDebt >= 1; _tapDebt--) _data.Charging_ElectricityPerTep();
+
+            _target ??= Choose();
+            while (_target != null && _data.CompareWithCurrentMoney(_target.cCurrency.DataList) != ECompareType.Low)
             {
-                _data.Charging_ElectricityPerSec();
-                tapDebt += tapsPerSecond;
-                for (; tapDebt >= 1; tapDebt--) _data.Charging_ElectricityPerTep();
-
-                target ??= Choose();
-                while (target != null && _data.CompareWithCurrentMoney(target.cCurrency.DataList) != ECompareType.Low)
-                {
-                    if (!_mice.OnProcessUpGrade(target.type, 1)) break;
-                    if (met.Add(target.type)) _events.Add((t, "meets " + GameDefine.GetMouseStem(target.type)));
-                    NoteStage(target, t);
-                    foreach (var (flag, what) in flags)
-                        if (!_data.NeedEvent(flag) && !_events.Exists(e => e.what == what)) _events.Add((t, what));
-                    target = Choose();
-                }
-
-                if (t == nextReport || t == seconds)
-                {
-                    Console.WriteLine($"{Clock(t),7}  {Fmt(Income()),8}  {Fmt(_data.Electricity),10}    {met.Count - 1}");
-                    nextReport = NextReport(t);
-                }
+                if (!_mice.OnProcessUpGrade(_target.type, 1)) break;
+                if (_met.Add(_target.type)) _events.Add((t, "meets " + GameDefine.GetMouseStem(_target.type)));
+                NoteStage(_target, t);
+                foreach (var (flag, what) in Flags)
+                    if (!_data.NeedEvent(flag) && !_events.Exists(e => e.what == what)) _events.Add((t, what));
+                _target = Choose();
             }
 
+            if (frame % 60 == 0 && (t == _nextReport || t == _seconds))
+            {
+                Console.WriteLine($"{Clock(t),7}  {Fmt(Income()),8}  {Fmt(_data.Electricity),10}    {_met.Count - 1}");
+                _nextReport = NextReport(t);
+            }
+        }
+
+        void Report()
+        {
             Console.WriteLine();
             Console.WriteLine("   time  gap x  event");
             long lastMeet = 0, lastGap = 0;
@@ -161,7 +189,6 @@ public sealed class BalanceCommand : IToolCommand
             Console.Write("levels:");
             foreach (MouseInfo m in _mice.Roster) Console.Write($" {GameDefine.GetMouseStem(m.type)} {m.iLv}");
             Console.WriteLine();
-            return 0;
         }
 
         void NoteStage(MouseInfo m, long t)
@@ -236,18 +263,5 @@ public sealed class BalanceCommand : IToolCommand
         static string Fmt(double v) => v < 1e4 ? v.ToString("0", Inv) : v.ToString("0.0e0", Inv);
 
         static string Clock(long s) => s < 3600 ? $"{s / 60}m{s % 60:00}" : $"{s / 3600}h{s % 3600 / 60:00}";
-
-        /// <summary>Runs a step function to its end at once (nested steps included); waits take no time here.</summary>
-        static void Drain(IEnumerator routine)
-        {
-            var stack = new Stack<IEnumerator>();
-            stack.Push(routine);
-            while (stack.Count > 0)
-            {
-                var top = stack.Peek();
-                if (!top.MoveNext()) stack.Pop();
-                else if (top.Current is IEnumerator nested) stack.Push(nested);
-            }
-        }
     }
 }

@@ -11,6 +11,13 @@ public static class Fonts
 
     static FontSystem? _regular, _bold;
     static bool _tried;
+    static Task? _loading;
+
+    /// <summary>Starts reading the font files on a worker thread, so that the first label does not wait for them.</summary>
+    public static void ReadAhead()
+    {
+        if (!_tried && _loading == null) _loading = Task.Run(LoadNow);
+    }
 
     /// <summary>False when the font files are missing; labels then draw nothing and measure zero.</summary>
     public static bool Available
@@ -34,9 +41,15 @@ public static class Fonts
     static void Load()
     {
         if (_tried) return;
-        _tried = true;
+        if (_loading != null) _loading.Wait();
+        else LoadNow();
+    }
+
+    static void LoadNow()
+    {
         _regular = Open(RegularFile);
         _bold = Open(BoldFile);
+        _tried = true;
     }
 
     static FontSystem? Open(string path)

@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework.Graphics;
+using StbImageSharp;
 
 namespace Cobberwick.Engine;
 
@@ -11,6 +12,7 @@ public sealed class Texture
     Texture2D? _gpu;
     bool _broken; // a file that failed to decode is not opened again on every draw
     readonly byte[]? _pixels; // straight RGBA, for textures made in memory
+    Task<byte[]?>? _readAhead; // premultiplied RGBA decoded on a worker thread
 
     internal Texture(string name, string? file, int width, int height)
     {
@@ -54,6 +56,12 @@ public sealed class Texture
                 t.SetData(copy);
                 _gpu = t;
             }
+            else if (TakeReadAhead() is { } decoded)
+            {
+                var t = new Texture2D(device, Width, Height);
+                t.SetData(decoded);
+                _gpu = t;
+            }
             else if (File != null)
             {
                 using var stream = System.IO.File.OpenRead(File);
@@ -68,6 +76,43 @@ public sealed class Texture
             return null;
         }
         return _gpu;
+    }
+
+    /// <summary>
+    /// Starts decoding the picture on a worker thread, so that its first draw only uploads it: for the large
+    /// pictures of the first screen, whose decoding would otherwise hold up the first frame.
+    /// </summary>
+    public void ReadAhead()
+    {
+        if (File == null || _gpu != null || _readAhead != null || _broken) return;
+        string file = File;
+        int width = Width, height = Height;
+        _readAhead = Task.Run(() => Decode(file, width, height));
+    }
+
+    byte[]? TakeReadAhead()
+    {
+        var task = _readAhead;
+        _readAhead = null;
+        return task?.Result;
+    }
+
+    // None when it fails or does not match the header: the draw then takes the usual way, with its log line.
+    static byte[]? Decode(string file, int width, int height)
+    {
+        try
+        {
+            using var stream = System.IO.File.OpenRead(file);
+            var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
+            if (image.Width != width || image.Height != height) return null;
+            Premultiply(image.Data);
+            return image.Data;
+        }
+        catch (Exception)
+        {
+            // As on the draw's own path, the decoder does not say what it throws for a damaged picture.
+            return null;
+        }
     }
 
     internal void Unload()

@@ -7,6 +7,7 @@ namespace Cobberwick.Engine;
 /// <summary>
 /// Runs the engine in a MonoGame window: the 720 × 1280 virtual screen letterboxed in a resizable window, F11 for
 /// full screen, 60 frames a second. Losing focus is a pause, regaining it a resume, closing the window a quit.
+/// Unfocused or minimised it draws only a few pictures a second; the frames, and the game's time, go on.
 /// </summary>
 public sealed class DesktopHost : Game, IGraphicsHost
 {
@@ -26,7 +27,11 @@ public sealed class DesktopHost : Game, IGraphicsHost
     MouseState _mouse;
     int _frames;
     bool _quitSent;
+    long _lastIdleDraw;
     Color[]? _captureBuffer;
+
+    /// <summary>Pictures a second while the window is unfocused or minimised: enough to look alive, cheap for hours.</summary>
+    public const int IdleDrawsPerSecond = 2;
 
     public DesktopHost(Runtime runtime, HostOptions options, Action<Runtime> onStart)
     {
@@ -41,6 +46,9 @@ public sealed class DesktopHost : Game, IGraphicsHost
             GraphicsProfile = GraphicsProfile.HiDef,
         };
         IsFixedTimeStep = true;
+        // Unfocused, the loop sleeps a tenth of a second at a time and then runs the frames due since; waking for
+        // every frame was about a quarter of an idle window's processor time.
+        InactiveSleepTime = TimeSpan.FromMilliseconds(100);
         TargetElapsedTime = TimeSpan.FromSeconds(HostOptions.FrameSeconds);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
@@ -174,6 +182,18 @@ public sealed class DesktopHost : Game, IGraphicsHost
         _mouse = mouse;
     }
 
+    protected override bool BeginDraw()
+    {
+        // A pending screenshot or the frame limit is drawn at once: they wait for a drawn frame.
+        if (!IsActive && _captures.Count == 0 && !(_options.FrameLimit > 0 && _frames >= _options.FrameLimit))
+        {
+            long now = System.Diagnostics.Stopwatch.GetTimestamp();
+            if (now - _lastIdleDraw < System.Diagnostics.Stopwatch.Frequency / IdleDrawsPerSecond) return false;
+            _lastIdleDraw = now;
+        }
+        return base.BeginDraw();
+    }
+
     protected override void Draw(GameTime gameTime)
     {
         _renderer!.Draw(_runtime, View);
@@ -231,12 +251,12 @@ public sealed class DesktopHost : Game, IGraphicsHost
         return new Texture("Screenshot", rect.Width, rect.Height, rgba);
     }
 
-    /// <summary>Writes a texture as a PNG file; false (and a log line) when it cannot.</summary>
     public bool SavePng(Texture? texture, string path)
     {
         if (texture?.Pixels == null)
         {
             Log.Error($"No screenshot to write to {path}");
+            _runtime.ReportFailure($"screenshot {path}");
             return false;
         }
         try
@@ -253,6 +273,7 @@ public sealed class DesktopHost : Game, IGraphicsHost
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             Log.Error($"Screenshot could not be written to {path}: {e.Message}");
+            _runtime.ReportFailure($"screenshot {path}");
             return false;
         }
     }

@@ -6,25 +6,30 @@ namespace Cobberwick.Engine;
 public static class HeadlessHost
 {
     /// <summary>
-    /// Runs frames of fixed length until the frame limit or a quit request. Without a limit it keeps real time
-    /// (60 frames a second); with one it runs as fast as it can.
+    /// Runs frames of 1/60 s of game time until the frame limit or a quit request. With a speed it keeps game time
+    /// at that many times real time; without one it keeps real time, or runs as fast as it can up to a frame limit.
     /// </summary>
     public static int Run(Runtime runtime, HostOptions options, Action<int>? afterFrame = null)
     {
         var clock = Stopwatch.StartNew();
+        double speed = options.Speed > 0 ? options.Speed : options.FrameLimit > 0 ? 0 : 1;
         int frames = 0;
         while (!runtime.QuitRequested && (options.FrameLimit <= 0 || frames < options.FrameLimit))
         {
             runtime.Frame(HostOptions.FrameSeconds);
             frames++;
             afterFrame?.Invoke(frames);
-            if (options.FrameLimit <= 0)
+            if (speed > 0)
             {
-                double ahead = frames * HostOptions.FrameSeconds - clock.Elapsed.TotalSeconds;
+                double ahead = frames * HostOptions.FrameSeconds / speed - clock.Elapsed.TotalSeconds;
                 if (ahead > 0.001) Thread.Sleep(TimeSpan.FromSeconds(ahead));
             }
         }
-        if (options.ScreenshotPath != null) Log.Warn("Screenshots need a window; none was written in a headless run");
+        if (options.ScreenshotPath != null)
+        {
+            Log.Error($"Screenshots need a window; {options.ScreenshotPath} was not written in a headless run");
+            runtime.ReportFailure($"screenshot {options.ScreenshotPath}");
+        }
         runtime.NotifyQuit();
         return frames;
     }

@@ -13,5 +13,11 @@ public sealed class HostOptions
     /// <summary>PNG of the last frame, written before quitting at the frame limit.</summary>
     public string? ScreenshotPath { get; set; }
 
+    /// <summary>Headless: game time runs this many times faster than real time (0: the default pacing).</summary>
+    public double Speed { get; set; }
+
+    /// <summary>The fastest a headless run may be asked to go: a few times what a frame here keeps up with.</summary>
+    public const double MaxSpeed = 10000;
+
     public const float FrameSeconds = 1f / 60f;
 }

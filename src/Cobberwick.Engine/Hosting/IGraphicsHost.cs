@@ -6,5 +6,8 @@ public interface IGraphicsHost
     /// <summary>Reads the next drawn frame (the virtual screen area) into a texture; none when it cannot.</summary>
     void CaptureScreen(Action<Texture?> done);
 
+    /// <summary>Writes a captured texture as a PNG file; false, a log line and a reported failure when it cannot.</summary>
+    bool SavePng(Texture? texture, string path);
+
     bool IsFullScreen { get; set; }
 }

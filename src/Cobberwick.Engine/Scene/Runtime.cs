@@ -61,8 +61,16 @@ public sealed class Runtime
     /// <summary>Raised after the frame's end-of-frame work; the screenshot and tools hook here.</summary>
     public event Action? FrameEnded;
 
+    volatile bool _quitRequested;
+    string? _quitSignal; // written by a signal thread, taken by the main loop
+
     /// <summary>True after <see cref="RequestQuit"/>; the host closes at the end of the frame.</summary>
-    public bool QuitRequested { get; private set; }
+    public bool QuitRequested => _quitRequested;
+
+    readonly List<string> _failures = new();
+
+    /// <summary>Steps the user asked for (a screenshot, a script line) that failed; a run with any exits non-zero.</summary>
+    public IReadOnlyList<string> Failures => _failures;
 
     public bool Focused { get; private set; } = true;
     public bool Paused { get; private set; }
@@ -76,9 +84,20 @@ public sealed class Runtime
         SceneGraph.Frame();
         _audio?.Update();
         FrameEnded?.Invoke();
+        string? signal = Volatile.Read(ref _quitSignal);
+        if (signal != null && !_quitRequested)
+        {
+            Log.Info($"{signal} received; quitting");
+            _quitRequested = true;
+        }
     }
 
-    public void RequestQuit() => QuitRequested = true;
+    public void RequestQuit() => _quitRequested = true;
+
+    /// <summary>Asks for a quit from another thread (a signal): the main loop takes it at the end of its frame.</summary>
+    public void RequestQuitFromSignal(string signal) => Interlocked.CompareExchange(ref _quitSignal, signal, null);
+
+    public void ReportFailure(string what) => _failures.Add(what);
 
     public void NotifyFocus(bool focused)
     {

@@ -122,6 +122,45 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>
+    /// The first object, depth first, that is shown: active in the hierarchy, and its widget (if any) enabled and
+    /// drawn with a final alpha above 0. <paramref name="path"/> is a name, or ancestors' names and the name joined by
+    /// '/' ("Window_Grow/GrowUpBtn"); the ancestors need not be direct parents. Scripts and tests address objects so.
+    /// </summary>
+    public SceneObject? FindVisible(string path)
+    {
+        int cut = path.LastIndexOf('/');
+        string name = cut < 0 ? path : path[(cut + 1)..];
+        string[] ancestors = cut < 0 ? [] : path[..cut].Split('/');
+        foreach (var r in _roots)
+        {
+            var found = FindVisible(r, name, ancestors);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    static SceneObject? FindVisible(SceneObject o, string name, string[] ancestors)
+    {
+        if (!o.ActiveInHierarchy) return null;
+        if (o.Name == name && o.IsShown && HasAncestors(o, ancestors)) return o;
+        foreach (var c in o.Children)
+        {
+            var found = FindVisible(c, name, ancestors);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    // The names must appear among the ancestors in the given order, the last one nearest.
+    static bool HasAncestors(SceneObject o, string[] ancestors)
+    {
+        int next = ancestors.Length - 1;
+        for (var p = o.Parent; p != null && next >= 0; p = p.Parent)
+            if (p.Name == ancestors[next]) next--;
+        return next < 0;
+    }
+
     /// <summary>Destroys every top-level object that does not survive scene changes.</summary>
     public void Clear()
     {

@@ -125,6 +125,29 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>Active in the hierarchy, and its widget, if it has one, enabled and not fully transparent.</summary>
+    public bool IsShown
+    {
+        get
+        {
+            if (!_activeInHierarchy) return false;
+            var w = GetComponent<Widget>();
+            return w == null || (w.IsActiveAndEnabled && w.FinalAlpha > 0f);
+        }
+    }
+
+    /// <summary>Where a player would touch it, in UI world units: its widget's centre, else its position.</summary>
+    public Vector2 TouchPoint
+    {
+        get
+        {
+            var w = GetComponent<Widget>();
+            if (w == null) return WorldPosition;
+            var r = w.LocalRect;
+            return LocalToWorld(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
+        }
+    }
+
     public bool IsDescendantOf(SceneObject ancestor)
     {
         for (var p = _parent; p != null; p = p._parent)
@@ -274,6 +297,13 @@ public sealed class SceneObject
             return;
         }
         _localPosition = new Vector3(_parent.WorldToLocal(world), _localPosition.Z);
+    }
+
+    public Vector2 LocalToWorld(Vector2 local)
+    {
+        GetWorld(out var p, out var s, out var r);
+        var d = new Vector2(local.X * s.X, local.Y * s.Y);
+        return p + (r != 0f ? Rotate(d, r) : d);
     }
 
     public Vector2 WorldToLocal(Vector2 world)

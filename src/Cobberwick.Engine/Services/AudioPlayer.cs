@@ -40,6 +40,9 @@ public sealed class AudioPlayer : IDisposable
         IsAvailable = DeviceWorks();
     }
 
+    /// <summary>Opens the audio device on a worker thread, so that a player made later does not wait for it.</summary>
+    public static void OpenDeviceAhead() => Task.Run(DeviceWorks);
+
     // MonoGame throws only from the first failed initialisation and is silent afterwards, so the answer is kept.
     static bool? _deviceWorks;
     static readonly object DeviceGate = new();

@@ -12,8 +12,10 @@ public sealed class CommandLine
           --lang NAME         text language: English, Korea, Japan, ... (default: stored, else the system's)
           --frames N          quit after N frames
           --screenshot FILE   write a PNG of the last frame (with --frames)
-          --script FILE       scripted input: lines "FRAME tap X Y", "FRAME key Escape", ...
+          --script FILE       scripted input: lines "FRAME tap X Y", "FRAME tap @Name", "FRAME key Escape",
+                              "FRAME shot FILE", "FRAME expect @Name", ...; the run ends after its last line
           --headless          run without a window (no drawing)
+          --speed N           with --headless: game time runs N times faster than real time (up to 10000)
           --help              show this help
         """;
 
@@ -25,6 +27,7 @@ public sealed class CommandLine
     public string? Screenshot { get; private set; }
     public string? Script { get; private set; }
     public bool Headless { get; private set; }
+    public double Speed { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says what is wrong.</summary>
@@ -48,6 +51,15 @@ public sealed class CommandLine
                 case "--headless":
                     c.Headless = true;
                     break;
+                case "--speed":
+                {
+                    string? v = Value();
+                    if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double speed)
+                        || !(speed > 0 && speed <= HostOptions.MaxSpeed))
+                        error = $"--speed needs a number above 0 and at most {HostOptions.MaxSpeed:0} (got '{v}')";
+                    else c.Speed = speed;
+                    break;
+                }
                 case "--data-dir":
                     c.DataDir = Value();
                     if (string.IsNullOrWhiteSpace(c.DataDir)) error = "--data-dir needs a folder";
@@ -93,6 +105,11 @@ public sealed class CommandLine
                     break;
             }
             if (error != null) return null;
+        }
+        if (c.Speed > 0 && !c.Headless)
+        {
+            error = "--speed needs --headless: a window keeps real time";
+            return null;
         }
         if (c.Screenshot != null && c.Frames == 0) c.Frames = 240;
         return c;

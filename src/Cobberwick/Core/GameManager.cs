@@ -79,7 +79,7 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
         StartStep(InitGame());
     }
 
-    void Step(string what) => Log.Info($"start-up: {what} ({_startup.ElapsedMilliseconds} ms)");
+    void Step(string what) => Log.Info($"start-up: {what} ({_startup.ElapsedMilliseconds} ms, frame {Runtime.Current.Time.FrameCount})");
 
     public void Game_Init()
     {
@@ -114,9 +114,7 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
         LocalPushSetting();
         SoundManager.instance.PlayBGM();
         intro.SetStepString(UIManager.Localize("GameStart_3"));
-        yield return null;
         intro.LoadCompleate(OnEventGameStart);
-        yield return null;
         ReadyAfterMs = _startup.ElapsedMilliseconds;
         Step("ready");
         Ready?.Invoke();
@@ -135,9 +133,8 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
                 data.Language_Set(language);
             }
         }
-        yield return null;
         if (Runtime.Current.Texts is Localization loc) loc.Language = LanguageRules.TableName(language);
-        yield return null;
+        yield break;
     }
 
     /// <summary>How long start-up waits for the sign-in answer before going on without it.</summary>
@@ -147,11 +144,11 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
     {
         _ = TimeManager.instance;
         var time = Runtime.Current.Time;
-        double since = time.RealTimeSinceStartup; // platform answers come in real time, as callbacks are pumped
+        double since = time.Time; // platform answers count in game time, as callbacks are pumped
         while (!m_bLoginProcess)
         {
             // A sign-in that never answers must not hold the game at the title for ever.
-            if (time.RealTimeSinceStartup - since >= SignInTimeoutSeconds)
+            if (time.Time - since >= SignInTimeoutSeconds)
             {
                 Log.Warn($"Sign-in gave no answer within {SignInTimeoutSeconds:0} s; going on without it");
                 break;
@@ -161,24 +158,15 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
         var cloud = AndroidSaveSystem.Instance;
         cloud.LoadFromCloud();
         LocalDataManager.instance.CheckGameVersion();
-        yield return null;
+        // Each request answers on a later frame; nothing else here needs one.
         while (true)
         {
-            if (cloud.IsFailed)
-            {
-                yield return null;
-                yield return null;
-                yield break;
-            }
+            if (cloud.IsFailed) yield break;
             if (cloud.IsLoaded)
             {
                 intro?.SetStepString(UIManager.Localize("GameStart_4"));
                 // Progress of this device always wins; the cloud copy only fills an empty store.
-                if (LocalDataManager.instance.Electricity_Get().Length == 0)
-                {
-                    cloud.CloudToLocal();
-                    yield return null;
-                }
+                if (LocalDataManager.instance.Electricity_Get().Length == 0) cloud.CloudToLocal();
                 yield break;
             }
             yield return null;
@@ -239,17 +227,12 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
 
     IEnumerator CreateStaticData()
     {
-        yield return null;
         var data = GameData.GetInstance();
         data.Init_PlayerData();
         if (data.LoadErrors.Count > 0) ShowDataErrors(data.LoadErrors);
-        yield return null;
         yield return MouseManager.instance.InitMouseData();
         // The farm is created here once it exists.
-        yield return null;
-        yield return null;
         UIManager.instance.UI_Init();
-        yield return null;
     }
 
     // A broken installation says so instead of running on with missing balance data.

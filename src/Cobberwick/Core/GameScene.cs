@@ -7,6 +7,15 @@ public static class GameScene
 {
     static readonly Color IntroTop = new(255, 222, 173);
 
+    const string IntroArt = "Prefab/IntroPrefab/Intro_BG";
+
+    /// <summary>Starts reading the fonts and decoding the intro's picture, most of the first frame, while the window opens.</summary>
+    public static void ReadAhead()
+    {
+        Fonts.ReadAhead();
+        Resources.LoadTexture(IntroArt)?.ReadAhead();
+    }
+
     public static GameManager Build()
     {
         PopUpTemplates.Register();
@@ -37,7 +46,7 @@ public static class GameScene
         back.Size = UIRoot.ScreenSize;
         back.Color = IntroTop;
         back.Collider = true; // a tap anywhere starts the game once loading is done
-        var art = Resources.LoadTexture("Prefab/IntroPrefab/Intro_BG");
+        var art = Resources.LoadTexture(IntroArt);
         if (art != null)
         {
             var t = UIFactory.Node(o, "Backdrop").AddComponent<TextureWidget>();

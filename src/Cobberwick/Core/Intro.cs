@@ -13,17 +13,17 @@ public sealed class Intro : Component, IPointerHandler
 
     protected override bool WantsUpdate => false;
 
+    // Showing the title needs no frame of its own: it is drawn with the first frame of loading.
     public IEnumerator StartIntro()
     {
         yield return Intro_Cobberwick();
-        yield return null;
     }
 
     IEnumerator Intro_Cobberwick()
     {
         if (txt_Version != null) txt_Version.Text = GameEnvironment.Version;
         title?.SetActive(true);
-        yield return null;
+        yield break;
     }
 
     public void SetStepString(string text)

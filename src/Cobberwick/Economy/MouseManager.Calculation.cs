@@ -56,7 +56,7 @@ public sealed partial class MouseManager
             if (info.type == GDE_Mouse_Type.GDE_Wheel) data.AddElectricity_PerTap(info.cPower.DataList);
             else data.AddElectricity_PerSec(info.cPower.DataList);
         }
-        yield return null;
+        yield break;
     }
 
     /// <summary>The power gained by raising the entry from its current level by <paramref name="_iUpLv"/> levels.</summary>
@@ -87,7 +87,7 @@ public sealed partial class MouseManager
             info.cCurrency.Clear();
             info.cCurrency.Add(price.DataList);
         }
-        yield return null;
+        yield break;
     }
 
     /// <summary>

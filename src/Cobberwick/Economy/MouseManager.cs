@@ -69,17 +69,16 @@ public sealed partial class MouseManager : SceneSingleton<MouseManager>, IProgre
 
     // ---- start-up ----
 
+    // Only the actors' play modes and the time away wait for a frame; the rest runs in the frame it starts.
     public IEnumerator InitMouseData()
     {
         m_bLoaded = false;
         yield return InitMouseInfo();
         yield return Calculation_Power();
         yield return Calculation_Price();
-        yield return null;
         yield return InitPurchaseSetting();
         yield return InitMouseRandomMode();
         yield return InitPassedTime();
-        yield return null;
         m_bLoaded = true;
     }
 
@@ -96,7 +95,7 @@ public sealed partial class MouseManager : SceneSingleton<MouseManager>, IProgre
         LoadStockBoughtData();
         LoadPowerPlantBoughtData();
         LoadArbeitData();
-        yield return null;
+        yield break;
     }
 
     void MakeMouseInfo()
@@ -274,7 +273,7 @@ public sealed partial class MouseManager : SceneSingleton<MouseManager>, IProgre
         var session = Services.Get<IGameSession>();
         if (session != null && (OwnsShopEtc(1) || OwnsShopEtc(2) || OwnsShopEtc(4))) session.NoBanner = true;
         if (session != null && OwnsShopEtc(15)) session.NoDebuff = true;
-        yield return null;
+        yield break;
     }
 
     IEnumerator InitMouseRandomMode()

@@ -585,7 +585,12 @@ public sealed class LocalDataManager : SceneSingleton<LocalDataManager>
     {
         if (_store != null)
         {
-            if (CanSaveGame()) Log.Info($"Quit save {(SaveGame() ? "written" : "FAILED")}");
+            if (CanSaveGame())
+            {
+                bool saved = SaveGame();
+                Log.Info($"Quit save {(saved ? "written" : "FAILED")}");
+                if (!saved) Runtime.Current.ReportFailure($"quit save to {Store.FilePath}");
+            }
             else if (isChanged) SaveNow();
         }
         base.OnApplicationQuit();

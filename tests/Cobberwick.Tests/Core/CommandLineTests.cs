@@ -1,4 +1,5 @@
 using Cobberwick.Core;
+using Cobberwick.Engine;
 
 namespace Cobberwick.Tests.Core;
 
@@ -12,6 +13,12 @@ public class CommandLineTests
     [InlineData("--frames", "--frames")]
     [InlineData("--lang Klingon", "--lang")]
     [InlineData("--data-dir", "--data-dir")]
+    [InlineData("--headless --speed 0", "--speed")]
+    [InlineData("--headless --speed -2", "--speed")]
+    [InlineData("--headless --speed 1e9", "--speed")]
+    [InlineData("--headless --speed NaN", "--speed")]
+    [InlineData("--headless --speed fast", "--speed")]
+    [InlineData("--speed 10", "--speed needs --headless")]
     public void Bad_options_are_usage_errors(string args, string mentioned)
     {
         Assert.Null(CommandLine.Parse(args.Split(' '), out string? error));
@@ -26,6 +33,7 @@ public class CommandLineTests
         Assert.Equal("Korea", c.Language);
         Assert.Equal(240, c.Frames); // a screenshot without --frames takes the ready screen
         Assert.True(c.Headless);
+        Assert.Equal(360, CommandLine.Parse(["--headless", "--speed", "360"], out _)!.Speed);
     }
 
     [Fact]
@@ -48,20 +56,44 @@ public class CommandLineTests
 
 public class ScriptedInputTests
 {
+    static List<string> Logged(Action action)
+    {
+        var lines = new List<string>();
+        Cobberwick.Engine.Log.LineWritten += lines.Add;
+        try { action(); }
+        finally { Cobberwick.Engine.Log.LineWritten -= lines.Add; }
+        return lines;
+    }
+
+    static string ScriptFile(string text)
+    {
+        string file = Path.GetTempFileName();
+        File.WriteAllText(file, text);
+        return file;
+    }
+
     [Theory]
     [InlineData("10 tap 1", "cannot read")]
     [InlineData("x tap 1 2", "expected")]
     [InlineData("10 key NoSuchKey", "cannot read")]
     [InlineData("10 jump 1 2", "cannot read")]
-    public void A_bad_script_line_is_named_with_its_line_number(string line, string says)
+    [InlineData("10 tap @", "cannot read")]
+    [InlineData("10 expect Btn_Grow", "cannot read")]
+    [InlineData("10 shot", "cannot read")]
+    public void A_bad_line_is_logged_with_its_number_and_the_rest_still_plays(string line, string says)
     {
-        string file = Path.GetTempFileName();
-        File.WriteAllText(file, "# a comment\n\n" + line + "\n");
+        var runtime = Runtime.Reset();
+        string file = ScriptFile("# a comment\n\n" + line + "\n20 key Escape\n");
         try
         {
-            Assert.Null(ScriptedInput.Load(file, out string? error));
+            ScriptedInput? script = null;
+            var log = Logged(() => script = ScriptedInput.Load(file, out _));
+            Assert.NotNull(script);
+            string error = Assert.Single(log, l => l.Contains("[error]"));
             Assert.Contains(":3:", error);
             Assert.Contains(says, error);
+            Assert.Single(runtime.Failures);
+            Assert.Equal(21, script!.LastFrame); // the good line after it is kept
         }
         finally
         {
@@ -70,17 +102,49 @@ public class ScriptedInputTests
     }
 
     [Fact]
-    public void A_scripted_tap_starts_the_game_as_a_player_would()
+    public void A_script_that_cannot_be_read_is_an_error()
     {
-        string file = Path.GetTempFileName();
-        using var game = new GameHarness();
+        string dir = Directory.CreateTempSubdirectory().FullName;
         try
         {
-            game.RunUntil(() => game.Manager.intro!.CanStart());
-            File.WriteAllText(file, $"{game.Runtime.Time.FrameCount + 5} tap 0 0\n");
+            Assert.Null(ScriptedInput.Load(dir, out string? error));
+            Assert.Contains("cannot be read", error);
+        }
+        finally
+        {
+            Directory.Delete(dir);
+        }
+    }
+
+    [Fact]
+    public void Named_taps_and_checks_resolve_when_they_play_and_the_run_quits_after_the_last_line()
+    {
+        using var game = new GameHarness();
+        game.RunUntil(() => game.Manager.intro!.CanStart());
+        int f = game.Runtime.Time.FrameCount;
+        // @Game is hidden until the tap on the intro: resolved at load it would be missing.
+        string file = ScriptFile($"""
+            {f + 2} expect @Game
+            {f + 3} tap @Nothing_Here
+            {f + 5} tap @Intro/Tap
+            {f + 20} expect @Game
+            {f + 20} expect @Intro/Backdrop_Missing
+            {f + 21} shot {Path.Combine(game.DataDir, "never.png")}
+            """);
+        try
+        {
             var script = ScriptedInput.Load(file, out _)!;
-            new Cobberwick.Engine.SceneObject("Script").AddComponent(script);
-            game.RunUntil(() => game.Manager.InGame(), 30);
+            script.QuitAtEnd = true;
+            new SceneObject("Script").AddComponent(script);
+            var log = Logged(() => game.RunUntil(() => game.Runtime.QuitRequested, 40));
+            var errors = log.Where(l => l.Contains("[error]")).ToList();
+            Assert.Equal(3, errors.Count);
+            Assert.Contains(errors, e => e.Contains(":1: expect failed: @Game"));
+            Assert.Contains(errors, e => e.Contains(":2: no shown object @Nothing_Here"));
+            Assert.Contains(errors, e => e.Contains(":5: expect failed: @Intro/Backdrop_Missing"));
+            Assert.True(game.Manager.InGame()); // the run went on past the missing object
+            Assert.Contains(log, l => l.Contains("[warn]") && l.Contains(":6: shot") && l.Contains("headless"));
+            Assert.Equal(3, game.Runtime.Failures.Count);
         }
         finally
         {

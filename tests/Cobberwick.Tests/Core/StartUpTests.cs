@@ -29,7 +29,8 @@ public class StartUpTests
     public void First_start_reaches_ready_stores_the_language_and_waits_for_the_player()
     {
         using var game = new GameHarness();
-        game.RunUntil(() => game.Manager.intro!.CanStart());
+        // Steps that need no new frame share one: what waits is the sign-in, its cloud load and the actors' start.
+        Assert.InRange(game.RunUntil(() => game.Manager.intro!.CanStart()), 1, 8);
         Assert.NotEqual(ELanguage.None, LocalDataManager.instance.Language_Get());
         Assert.True(game.Manager.m_bLoginProcess);
         Assert.False(game.Manager.InGame());

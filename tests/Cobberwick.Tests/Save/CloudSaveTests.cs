@@ -26,12 +26,8 @@ public class CloudSaveTests
         int callbacks = 0;
         AndroidSaveSystem.Instance.SaveResult = null;
         game.Manager.CloudSaveProcess(() => callbacks++);
-        // Answers and timeouts are counted in real time, so give the frames some.
-        for (int i = 0; i < 2000 && callbacks == 0; i++)
-        {
-            game.Frames();
-            Thread.Sleep(1);
-        }
+        // Answers and timeouts are counted in game time.
+        for (int i = 0; i < 2000 && callbacks == 0; i++) game.Frames();
         game.Frames(2);
         var box = UIManager.instance.PopUpMgr!.CurPopUp.LastOrDefault();
         string text = box?.txtContents?.Text ?? "";

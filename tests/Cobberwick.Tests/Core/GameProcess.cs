@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Cobberwick.Tests.Core;
+
+/// <summary>The real game as a process of its own, with what it prints collected.</summary>
+public sealed class GameProcess : IDisposable
+{
+    readonly Process _process;
+    readonly StringBuilder _output = new();
+    readonly object _gate = new();
+
+    public GameProcess(IEnumerable<string> args, IDictionary<string, string>? environment = null)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "cobberwick.dll"));
+        foreach (string a in args) start.ArgumentList.Add(a);
+        start.Environment["ALSOFT_DRIVERS"] = "null";
+        foreach (var (k, v) in environment ?? new Dictionary<string, string>()) start.Environment[k] = v;
+        _process = Process.Start(start)!;
+        _process.OutputDataReceived += (_, e) => Add(e.Data);
+        _process.ErrorDataReceived += (_, e) => Add(e.Data);
+        _process.BeginOutputReadLine();
+        _process.BeginErrorReadLine();
+    }
+
+    void Add(string? line)
+    {
+        if (line == null) return;
+        lock (_gate) _output.AppendLine(line);
+    }
+
+    public int Id => _process.Id;
+
+    public string Output
+    {
+        get
+        {
+            lock (_gate) return _output.ToString();
+        }
+    }
+
+    /// <summary>Waits until the output holds <paramref name="text"/>; false when the game ended or time ran out first.</summary>
+    public bool WaitFor(string text, TimeSpan timeout)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < timeout)
+        {
+            if (Output.Contains(text, StringComparison.Ordinal)) return true;
+            if (_process.HasExited) return Output.Contains(text, StringComparison.Ordinal);
+            Thread.Sleep(20);
+        }
+        return false;
+    }
+
+    /// <summary>Waits for the end; the exit code, or a failed test when it does not end in time.</summary>
+    public int Finish(TimeSpan timeout)
+    {
+        if (!_process.WaitForExit(timeout))
+        {
+            _process.Kill(entireProcessTree: true);
+            throw new Xunit.Sdk.XunitException($"the game did not end within {timeout.TotalSeconds:0} s\n{Output}");
+        }
+        _process.WaitForExit(); // the rest of the output
+        return _process.ExitCode;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    static extern int kill(int pid, int signal);
+
+    /// <summary>Sends a signal (Linux numbering) as a logout, a shutdown or a terminal would.</summary>
+    public void Signal(string name)
+    {
+        int number = name switch { "HUP" => 1, "INT" => 2, "TERM" => 15, _ => throw new ArgumentException(name) };
+        Assert.Equal(0, kill(Id, number));
+    }
+
+    /// <summary>Runs the game to its end: the exit code and everything it printed.</summary>
+    public static (int Code, string Output) Run(params string[] args)
+    {
+        using var game = new GameProcess(args);
+        int code = game.Finish(TimeSpan.FromMinutes(1));
+        return (code, game.Output);
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+        _process.Dispose();
+    }
+}
