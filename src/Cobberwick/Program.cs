@@ -124,16 +124,39 @@ public static class Program
         };
     }
 
-    /// <summary>With COBBERWICK_PRELOAD=1, loads every picture onto the GPU and logs the resident memory: the worst case.</summary>
+    /// <summary>
+    /// With COBBERWICK_PRELOAD=1, loads every picture onto the GPU and logs the resident memory: the worst case.
+    /// One line per folder says what each family of pictures adds.
+    /// </summary>
     static void Preload(Runtime rt)
     {
         var watch = Stopwatch.StartNew();
-        int n = Resources.PreloadAll((rt.Graphics as DesktopHost)?.Device);
+        var device = (rt.Graphics as DesktopHost)?.Device;
+        int n = 0;
+        long before = SettledResidentMegabytes();
+        foreach (string folder in Resources.PictureFolders())
+        {
+            int loaded = Resources.PreloadAll(device, folder);
+            long now = SettledResidentMegabytes();
+            Log.Info($"preload: {folder}: {loaded} textures, +{now - before} MB");
+            before = now;
+            n += loaded;
+        }
         Log.Info($"preload: {n} textures in {watch.ElapsedMilliseconds} ms; {ResidentMegabytes()} MB resident");
         rt.FrameEnded += () =>
         {
-            if (rt.Time.FrameCount == 120) Log.Info($"preload: {ResidentMegabytes()} MB resident after 120 frames");
+            if (rt.Time.FrameCount != 120) return;
+            var gc = GC.GetGCMemoryInfo();
+            Log.Info($"preload: {ResidentMegabytes()} MB resident after 120 frames ({gc.HeapSizeBytes >> 20} MB managed heap, {gc.TotalCommittedBytes >> 20} MB committed)");
         };
+    }
+
+    // The decoders leave large buffers behind; collected first, the figure is the pictures' own.
+    static long SettledResidentMegabytes()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        return ResidentMegabytes();
     }
 
     static long ResidentMegabytes()

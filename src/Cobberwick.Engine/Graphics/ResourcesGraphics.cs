@@ -109,13 +109,15 @@ public static partial class Resources
     }
 
     /// <summary>
-    /// Loads every picture under the root and, given a device, makes its GPU copy: the worst case of memory, for
-    /// measuring. Returns the number of textures loaded.
+    /// Loads every picture under a folder of the root (all of it by default) and, given a device, makes its GPU
+    /// copy: the worst case of memory, for measuring. Returns the number of textures loaded.
     /// </summary>
-    public static int PreloadAll(Microsoft.Xna.Framework.Graphics.GraphicsDevice? device)
+    public static int PreloadAll(Microsoft.Xna.Framework.Graphics.GraphicsDevice? device, string folder = "")
     {
         int count = 0;
-        foreach (string file in Directory.EnumerateFiles(Root, "*.png", SearchOption.AllDirectories))
+        string dir = Path.Combine(Root, folder);
+        if (!Directory.Exists(dir)) return 0;
+        foreach (string file in Directory.EnumerateFiles(dir, "*.png", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             string rel = Path.GetRelativePath(Root, file).Replace('\\', '/')[..^4];
             var t = LoadTexture(rel);
@@ -125,4 +127,12 @@ public static partial class Resources
         }
         return count;
     }
+
+    /// <summary>The folders under the root that hold pictures ("Atlas/UI", "Prefab/BGPrefab", ...), in order.</summary>
+    public static IReadOnlyList<string> PictureFolders() =>
+        Directory.Exists(Root)
+            ? Directory.EnumerateFiles(Root, "*.png", SearchOption.AllDirectories)
+                .Select(f => Path.GetRelativePath(Root, Path.GetDirectoryName(f)!).Replace('\\', '/'))
+                .Distinct().Order(StringComparer.Ordinal).ToList()
+            : [];
 }
