@@ -69,7 +69,7 @@ public static class Program
         void Start(Runtime rt)
         {
             Log.Info($"start-up: host ready ({watch.ElapsedMilliseconds} ms since launch)");
-            GameScene.Build();
+            GameScene.Build().Ready += ReleaseStartUpGarbage;
             if (script != null) new SceneObject("Script").AddComponent(script);
             WatchAllocations(rt);
             if (Environment.GetEnvironmentVariable("COBBERWICK_PRELOAD") == "1") Preload(rt);
@@ -101,6 +101,16 @@ public static class Program
             Log.CloseFile();
         }
         return 0;
+    }
+
+    // Start-up leaves the read files (the sounds are most of it) as garbage that no later collection needs to
+    // touch soon; returning it once costs a few milliseconds and about 20 MB of resident memory.
+    static void ReleaseStartUpGarbage()
+    {
+        var watch = Stopwatch.StartNew();
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect();
+        Log.Info($"start-up: garbage collected in {watch.ElapsedMilliseconds} ms; {ResidentMegabytes()} MB resident");
     }
 
     /// <summary>
@@ -147,7 +157,7 @@ public static class Program
         {
             if (rt.Time.FrameCount != 120) return;
             var gc = GC.GetGCMemoryInfo();
-            Log.Info($"preload: {ResidentMegabytes()} MB resident after 120 frames ({gc.HeapSizeBytes >> 20} MB managed heap, {gc.TotalCommittedBytes >> 20} MB committed)");
+            Log.Info($"preload: {ResidentMegabytes()} MB resident after 120 frames ({gc.TotalCommittedBytes >> 20} MB of it the managed heap)");
         };
     }
 

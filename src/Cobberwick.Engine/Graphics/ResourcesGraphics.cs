@@ -8,6 +8,13 @@ public static partial class Resources
     static Dictionary<string, SpriteFrame>? _uiSprites;
     static readonly string[] PngExtension = [".png"];
     static readonly string[] AtlasExtension = [".atlas.json"];
+    static readonly string[] BlockExtension = [".dxt"];
+
+    /// <summary>
+    /// Draws pictures from their block-compressed copies (a quarter of the memory or less) where they exist; turned
+    /// off when the driver cannot, or by COBBERWICK_PLAIN_TEXTURES=1.
+    /// </summary>
+    public static bool CompressedTextures { get; set; } = Environment.GetEnvironmentVariable("COBBERWICK_PLAIN_TEXTURES") != "1";
 
     /// <summary>The folder under the root whose atlases make the one index of UI sprite names.</summary>
     public const string UiAtlasFolder = "Atlas/UI";
@@ -28,7 +35,7 @@ public static partial class Resources
         Texture? texture = null;
         string? file = Resolve(path, PngExtension);
         if (file == null) Log.WarnOnce("res:" + path, $"Texture not found: {path}");
-        else if (Texture.TryReadPngSize(file, out int w, out int h)) texture = new Texture(path, file, w, h);
+        else if (Texture.TryReadPngSize(file, out int w, out int h)) texture = new Texture(path, file, w, h) { BlockFile = Resolve(path, BlockExtension) };
         else Log.Error($"Texture {path} is not a readable PNG");
         Textures[path] = texture;
         return texture;

@@ -9,29 +9,13 @@ public class WindowSmokeTests
     [Fact]
     public async Task The_game_opens_a_window_and_draws_the_intro()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "This test needs a display: run the tests under xvfb-run (as .ci/run does).");
         string dir = Path.Combine(Path.GetTempPath(), "cobberwick-smoke-" + Guid.NewGuid().ToString("N"));
         string shot = Path.Combine(dir, "shot.png");
         try
         {
-            var psi = new ProcessStartInfo("dotnet")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "cobberwick.dll"), "--data-dir", dir, "--frames", "420", "--screenshot", shot })
-                psi.ArgumentList.Add(a);
-            psi.Environment["ALSOFT_DRIVERS"] = "null";
-            psi.Environment["COBBERWICK_ALLOC_FRAMES"] = "100"; // frames 300..400, drawing included
-            using var game = Process.Start(psi)!;
-            var output = game.StandardOutput.ReadToEndAsync();
-            var errors = game.StandardError.ReadToEndAsync();
-            using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(2));
-            await game.WaitForExitAsync(timeout.Token);
-            string log = await output + await errors;
-            Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}\n{log}");
+            var (code, log) = await RunGame(["--data-dir", dir, "--frames", "420", "--screenshot", shot],
+                ("COBBERWICK_ALLOC_FRAMES", "100")); // frames 300..400, drawing included
+            Assert.True(code == 0, $"exit code {code}\n{log}");
             Assert.Contains("start-up: ready", log);
             Assert.Contains("allocations: 0 bytes over 100 frames", log); // the steady frame allocates nothing
 
@@ -56,5 +40,65 @@ public class WindowSmokeTests
         {
             if (Directory.Exists(dir)) Directory.Delete(dir, true);
         }
+    }
+
+    [Fact]
+    public async Task Compressed_pictures_draw_like_the_fallback_and_keep_every_picture_under_250_MB()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "cobberwick-dxt-" + Guid.NewGuid().ToString("N"));
+        string packed = Path.Combine(dir, "packed.png"), plain = Path.Combine(dir, "plain.png");
+        try
+        {
+            // Both at once: the window runs pace themselves in real time, the machine has cores to spare.
+            var runs = await Task.WhenAll(
+                RunGame(["--data-dir", Path.Combine(dir, "a"), "--frames", "240", "--screenshot", packed],
+                    ("COBBERWICK_PRELOAD", "1")),
+                RunGame(["--data-dir", Path.Combine(dir, "b"), "--frames", "240", "--screenshot", plain],
+                    // Mesa told to hide its S3TC support: a driver without it, where the game falls back to the PNGs.
+                    ("MESA_EXTENSION_OVERRIDE", "-GL_EXT_texture_compression_s3tc -GL_EXT_texture_compression_dxt1 -GL_ANGLE_texture_compression_dxt3 -GL_ANGLE_texture_compression_dxt5 -GL_S3_s3tc")));
+            foreach (var (code, log) in runs) Assert.True(code == 0 && log.Contains("start-up: ready"), $"exit code {code}\n{log}");
+            Assert.DoesNotContain("Compressed textures are not available", runs[0].Log);
+            Assert.Contains("Compressed textures are not available", runs[1].Log);
+
+            // Every picture on the GPU at once, the worst case of memory.
+            var resident = System.Text.RegularExpressions.Regex.Match(runs[0].Log, @"preload: (\d+) MB resident after 120 frames");
+            Assert.True(resident.Success, runs[0].Log);
+            Assert.InRange(int.Parse(resident.Groups[1].Value), 1, 249);
+
+            var a = ImageResult.FromMemory(File.ReadAllBytes(packed), ColorComponents.RedGreenBlue);
+            var b = ImageResult.FromMemory(File.ReadAllBytes(plain), ColorComponents.RedGreenBlue);
+            Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+            double se = 0;
+            for (int i = 0; i < a.Data.Length; i++) se += (a.Data[i] - b.Data[i]) * (a.Data[i] - b.Data[i]);
+            double psnr = 10 * Math.Log10(255.0 * 255 / (se / a.Data.Length));
+            Assert.True(psnr > 40, $"the compressed title differs from the plain one: {psnr:F1} dB");
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    /// <summary>Runs the built game in a window with extra environment; its exit code and everything it printed.</summary>
+    internal static async Task<(int Code, string Log)> RunGame(string[] args, params (string Name, string Value)[] env)
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "This test needs a display: run the tests under xvfb-run (as .ci/run does).");
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "cobberwick.dll"));
+        foreach (string a in args) psi.ArgumentList.Add(a);
+        psi.Environment["ALSOFT_DRIVERS"] = "null";
+        foreach (var (name, value) in env) psi.Environment[name] = value;
+        using var game = Process.Start(psi)!;
+        var output = game.StandardOutput.ReadToEndAsync();
+        var errors = game.StandardError.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(2));
+        await game.WaitForExitAsync(timeout.Token);
+        return (game.ExitCode, await output + await errors);
     }
 }
