@@ -62,6 +62,9 @@ public static class Program
         {
             WindowWidth = options.WindowWidth,
             WindowHeight = options.WindowHeight,
+            SizeGiven = options.WindowSizeGiven,
+            PlacementFile = Path.Combine(GameEnvironment.DataDir, "window.txt"),
+            IconPath = GameEnvironment.IconPath,
             Title = GameEnvironment.Title,
             FrameLimit = options.Frames,
             ScreenshotPath = options.Screenshot,

@@ -8,6 +8,9 @@ public static class GameEnvironment
 
     public const string Title = "Cobberwick";
 
+    /// <summary>The window's icon (resource path); the desktop entry installs the other sizes beside it.</summary>
+    public const string IconPath = "Icon/cobberwick_128";
+
     static string? _dataDir;
 
     /// <summary>Where progress, logs and the cloud slot live.</summary>

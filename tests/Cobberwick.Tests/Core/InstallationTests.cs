@@ -15,9 +15,13 @@ public class InstallationTests
         var log = new List<string>();
         try
         {
-            foreach (string dir in new[] { "Atlas", "Prefab", "Sound", "Texts", "GameData", "Fonts" })
-                CopyTree(Path.Combine(installed, dir), Path.Combine(copy, dir));
-            File.Copy(Path.Combine(installed, Resources.FileListName), Path.Combine(copy, Resources.FileListName));
+            // Everything the build ships by its own list, then a few taken away.
+            foreach (string line in File.ReadAllLines(Path.Combine(installed, Resources.FileListName)).Append(Resources.FileListName + "\t"))
+            {
+                string rel = line[..line.IndexOf('\t')];
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(copy, rel))!);
+                File.Copy(Path.Combine(installed, rel), Path.Combine(copy, rel));
+            }
             string[] gone = ["Fonts/NanumGothic.ttf", "GameData/Stock.bytes", "Texts/Korea.tsv", "Atlas/UI/Shop.atlas.json"];
             foreach (string f in gone) File.Delete(Path.Combine(copy, f));
             Use(copy);
@@ -49,15 +53,5 @@ public class InstallationTests
         Resources.Root = root;
         Resources.ClearCaches();
         Fonts.Reset();
-    }
-
-    static void CopyTree(string from, string to)
-    {
-        foreach (string file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-        {
-            string dest = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(dest)!);
-            File.Copy(file, dest);
-        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Cobberwick.Engine;
 using StbImageSharp;
 
 namespace Cobberwick.Tests.Core;
@@ -18,6 +19,7 @@ public class WindowSmokeTests
             Assert.True(code == 0, $"exit code {code}\n{log}");
             Assert.Contains("start-up: ready", log);
             Assert.Contains("allocations: 0 bytes over 100 frames", log); // the steady frame allocates nothing
+            Assert.Contains("Window icon: Icon/cobberwick_128 (128x128)", log);
 
             var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
             Assert.Equal((450, 800), (image.Width, image.Height));
@@ -72,6 +74,46 @@ public class WindowSmokeTests
             for (int i = 0; i < a.Data.Length; i++) se += (a.Data[i] - b.Data[i]) * (a.Data[i] - b.Data[i]);
             double psnr = 10 * Math.Log10(255.0 * 255 / (se / a.Data.Length));
             Assert.True(psnr > 40, $"the compressed title differs from the plain one: {psnr:F1} dB");
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public async Task The_window_comes_back_where_it_was_unless_no_display_shows_it_there()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "cobberwick-place-" + Guid.NewGuid().ToString("N"));
+        // What the last run left, what the log says about it, what is saved after this run, the window's size.
+        (string Left, string Log, string Saved, (int, int) Shot)[] cases =
+        [
+            ("40 30 360 640", "Window icon", "40 30 360 640", (360, 640)),
+            ("5000 4000 360 640", "is on no display now", "", (450, 800)),
+            ("a b c d", "is not \"x y width height\"; ignored", "", (450, 800)),
+        ];
+        try
+        {
+            var runs = await Task.WhenAll(cases.Select((c, i) =>
+            {
+                string data = Path.Combine(dir, i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                Directory.CreateDirectory(data);
+                File.WriteAllText(Path.Combine(data, "window.txt"), c.Left);
+                return RunGame(["--data-dir", data, "--frames", "60", "--screenshot", Path.Combine(data, "shot.png")]);
+            }));
+            for (int i = 0; i < cases.Length; i++)
+            {
+                var (code, log) = runs[i];
+                string data = Path.Combine(dir, i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                Assert.True(code == 0, $"exit code {code}\n{log}");
+                Assert.Contains(cases[i].Log, log);
+                var shot = ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(data, "shot.png")), ColorComponents.RedGreenBlue);
+                Assert.Equal(cases[i].Shot, (shot.Width, shot.Height));
+                // The place is saved on the way out: the restored one as it was, otherwise wherever the window opened.
+                Assert.True(WindowPlacement.TryParse(File.ReadAllText(Path.Combine(data, "window.txt")), out var saved), cases[i].Left);
+                if (cases[i].Saved.Length > 0) Assert.Equal(cases[i].Saved, saved.ToString());
+                else Assert.Equal((450, 800), (saved.Width, saved.Height));
+            }
         }
         finally
         {

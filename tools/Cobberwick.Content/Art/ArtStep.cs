@@ -72,7 +72,7 @@ public sealed class ArtStep : IContentStep
         surface.Canvas.Clear(SKColors.Transparent);
         job.Paint(surface.Canvas);
         long bytes = WritePng(surface, Path.Combine(outRoot, job.Path + ".png"));
-        bytes += WriteBlocks(surface, Path.Combine(outRoot, job.Path + ".dxt"));
+        if (job.Blocks) bytes += WriteBlocks(surface, Path.Combine(outRoot, job.Path + ".dxt"));
         return (job.Path, bytes, job.W, job.H, false);
     }
 
