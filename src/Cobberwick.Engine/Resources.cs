@@ -45,6 +45,38 @@ public static partial class Resources
         }
     }
 
+    /// <summary>The list of shipped files and their sizes that the content build writes beside them.</summary>
+    public const string FileListName = "files.list";
+
+    /// <summary>
+    /// The shipped files that are missing or cut short under the root, by the file list ("Fonts/NanumGothic.ttf
+    /// is missing"); one entry when the list itself is gone or unreadable. Empty for a sound installation.
+    /// </summary>
+    public static IReadOnlyList<string> CheckFiles()
+    {
+        var problems = new List<string>();
+        string[] lines;
+        try
+        {
+            lines = File.ReadAllLines(Path.Combine(_root, FileListName));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problems.Add($"{FileListName} is missing");
+            return problems;
+        }
+        foreach (string line in lines)
+        {
+            int tab = line.IndexOf('\t');
+            if (tab <= 0 || !long.TryParse(line.AsSpan(tab + 1), out long bytes)) continue;
+            string rel = line[..tab];
+            var file = new FileInfo(Path.Combine(_root, rel));
+            if (!file.Exists) problems.Add($"{rel} is missing");
+            else if (file.Length != bytes) problems.Add($"{rel} is damaged ({file.Length} bytes, not {bytes})");
+        }
+        return problems;
+    }
+
     /// <summary>The full file name of a resource with one of the given extensions, or none.</summary>
     public static string? Resolve(string path, IReadOnlyList<string> extensions)
     {

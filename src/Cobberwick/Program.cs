@@ -68,6 +68,9 @@ public static class Program
         {
             WindowWidth = options.WindowWidth,
             WindowHeight = options.WindowHeight,
+            SizeGiven = options.WindowSizeGiven,
+            PlacementFile = Path.Combine(GameEnvironment.DataDir, "window.txt"),
+            IconPath = GameEnvironment.IconPath,
             Title = GameEnvironment.Title,
             FrameLimit = options.Frames,
             ScreenshotPath = options.Screenshot,
@@ -79,6 +82,7 @@ public static class Program
             if (!options.Headless) rt.Audio = new AudioPlayer(enabled: true);
             var manager = GameScene.Build();
             manager.Ready += () => Log.Info($"start-up: {launched + watch.ElapsedMilliseconds} ms from launch to ready");
+            manager.Ready += ReleaseStartUpGarbage;
             if (script != null) new SceneObject("Script").AddComponent(script);
             WatchAllocations(rt);
             if (Environment.GetEnvironmentVariable("COBBERWICK_PRELOAD") == "1") Preload(rt);
@@ -119,6 +123,16 @@ public static class Program
         return 1;
     }
 
+    // Start-up leaves the read files (the sounds are most of it) as garbage that no later collection needs to
+    // touch soon; returning it once costs a few milliseconds and about 20 MB of resident memory.
+    static void ReleaseStartUpGarbage()
+    {
+        var watch = Stopwatch.StartNew();
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect();
+        Log.Info($"start-up: garbage collected in {watch.ElapsedMilliseconds} ms; {ResidentMegabytes()} MB resident");
+    }
+
     /// <summary>
     /// With COBBERWICK_ALLOC_FRAMES=N set, logs the bytes the main thread allocated over N frames after the first 300
     /// (start-up done, steady state), drawing included.
@@ -140,15 +154,30 @@ public static class Program
         };
     }
 
-    /// <summary>With COBBERWICK_PRELOAD=1, loads every picture onto the GPU and logs the resident memory: the worst case.</summary>
+    /// <summary>
+    /// With COBBERWICK_PRELOAD=1, loads every picture onto the GPU and logs the resident memory: the worst case.
+    /// One line per folder says what each family of pictures adds.
+    /// </summary>
     static void Preload(Runtime rt)
     {
         var watch = Stopwatch.StartNew();
-        int n = Resources.PreloadAll((rt.Graphics as DesktopHost)?.Device);
+        var device = (rt.Graphics as DesktopHost)?.Device;
+        int n = 0;
+        long before = SettledResidentMegabytes();
+        foreach (string folder in Resources.PictureFolders())
+        {
+            int loaded = Resources.PreloadAll(device, folder);
+            long now = SettledResidentMegabytes();
+            Log.Info($"preload: {folder}: {loaded} textures, +{now - before} MB");
+            before = now;
+            n += loaded;
+        }
         Log.Info($"preload: {n} textures in {watch.ElapsedMilliseconds} ms; {ResidentMegabytes()} MB resident");
         rt.FrameEnded += () =>
         {
-            if (rt.Time.FrameCount == 120) Log.Info($"preload: {ResidentMegabytes()} MB resident after 120 frames");
+            if (rt.Time.FrameCount != 120) return;
+            var gc = GC.GetGCMemoryInfo();
+            Log.Info($"preload: {ResidentMegabytes()} MB resident after 120 frames ({gc.TotalCommittedBytes >> 20} MB of it the managed heap)");
         };
     }
 
@@ -157,6 +186,14 @@ public static class Program
     {
         using var self = Process.GetCurrentProcess();
         return (long)(DateTime.Now - self.StartTime).TotalMilliseconds;
+    }
+
+    // The decoders leave large buffers behind; collected first, the figure is the pictures' own.
+    static long SettledResidentMegabytes()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        return ResidentMegabytes();
     }
 
     static long ResidentMegabytes()

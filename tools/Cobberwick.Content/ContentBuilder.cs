@@ -45,6 +45,7 @@ public static class ContentBuilder
             }
             context.Log($"{step.Name} done in {watch.ElapsedMilliseconds} ms");
         }
+        FileList.Write(staging);
         File.WriteAllText(Path.Combine(staging, ".stamp"), hash);
         if (Directory.Exists(cacheRoot)) Directory.Delete(cacheRoot, true);
         Directory.Move(staging, cacheRoot);

@@ -19,13 +19,13 @@ public static class Fonts
         if (!_tried && _loading == null) _loading = Task.Run(LoadNow);
     }
 
-    /// <summary>False when the font files are missing; labels then draw nothing and measure zero.</summary>
+    /// <summary>False when both font files are missing; labels then draw nothing and measure zero.</summary>
     public static bool Available
     {
         get
         {
             Load();
-            return _regular != null;
+            return _regular != null || _bold != null;
         }
     }
 
@@ -33,7 +33,8 @@ public static class Fonts
     public static SpriteFontBase? Get(float size, bool bold = false)
     {
         Load();
-        var system = bold ? _bold ?? _regular : _regular;
+        // With one of the two files missing the other draws both, so an error box can still say what is wrong.
+        var system = bold ? _bold ?? _regular : _regular ?? _bold;
         if (system == null) return null;
         return system.GetFont(MathF.Max(1, MathF.Round(size)));
     }

@@ -8,6 +8,13 @@ public static partial class Resources
     static Dictionary<string, SpriteFrame>? _uiSprites;
     static readonly string[] PngExtension = [".png"];
     static readonly string[] AtlasExtension = [".atlas.json"];
+    static readonly string[] BlockExtension = [".dxt"];
+
+    /// <summary>
+    /// Draws pictures from their block-compressed copies (a quarter of the memory or less) where they exist; turned
+    /// off when the driver cannot, or by COBBERWICK_PLAIN_TEXTURES=1.
+    /// </summary>
+    public static bool CompressedTextures { get; set; } = Environment.GetEnvironmentVariable("COBBERWICK_PLAIN_TEXTURES") != "1";
 
     /// <summary>The folder under the root whose atlases make the one index of UI sprite names.</summary>
     public const string UiAtlasFolder = "Atlas/UI";
@@ -28,7 +35,7 @@ public static partial class Resources
         Texture? texture = null;
         string? file = Resolve(path, PngExtension);
         if (file == null) Log.WarnOnce("res:" + path, $"Texture not found: {path}");
-        else if (Texture.TryReadPngSize(file, out int w, out int h)) texture = new Texture(path, file, w, h);
+        else if (Texture.TryReadPngSize(file, out int w, out int h)) texture = new Texture(path, file, w, h) { BlockFile = Resolve(path, BlockExtension) };
         else Log.Error($"Texture {path} is not a readable PNG");
         Textures[path] = texture;
         return texture;
@@ -109,13 +116,15 @@ public static partial class Resources
     }
 
     /// <summary>
-    /// Loads every picture under the root and, given a device, makes its GPU copy: the worst case of memory, for
-    /// measuring. Returns the number of textures loaded.
+    /// Loads every picture under a folder of the root (all of it by default) and, given a device, makes its GPU
+    /// copy: the worst case of memory, for measuring. Returns the number of textures loaded.
     /// </summary>
-    public static int PreloadAll(Microsoft.Xna.Framework.Graphics.GraphicsDevice? device)
+    public static int PreloadAll(Microsoft.Xna.Framework.Graphics.GraphicsDevice? device, string folder = "")
     {
         int count = 0;
-        foreach (string file in Directory.EnumerateFiles(Root, "*.png", SearchOption.AllDirectories))
+        string dir = Path.Combine(Root, folder);
+        if (!Directory.Exists(dir)) return 0;
+        foreach (string file in Directory.EnumerateFiles(dir, "*.png", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             string rel = Path.GetRelativePath(Root, file).Replace('\\', '/')[..^4];
             var t = LoadTexture(rel);
@@ -125,4 +134,12 @@ public static partial class Resources
         }
         return count;
     }
+
+    /// <summary>The folders under the root that hold pictures ("Atlas/UI", "Prefab/BGPrefab", ...), in order.</summary>
+    public static IReadOnlyList<string> PictureFolders() =>
+        Directory.Exists(Root)
+            ? Directory.EnumerateFiles(Root, "*.png", SearchOption.AllDirectories)
+                .Select(f => Path.GetRelativePath(Root, Path.GetDirectoryName(f)!).Replace('\\', '/'))
+                .Distinct().Order(StringComparer.Ordinal).ToList()
+            : [];
 }

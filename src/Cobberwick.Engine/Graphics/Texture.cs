@@ -5,7 +5,8 @@ namespace Cobberwick.Engine;
 
 /// <summary>
 /// A picture loaded by path. Its size is known without a GPU (headless runs read the PNG header); the GPU copy is
-/// made on first draw and can be dropped by <see cref="Resources.UnloadUnused"/> and made again later.
+/// made on first draw, from the block-compressed file where there is one, and can be dropped by
+/// <see cref="Resources.UnloadUnused"/> and made again later.
 /// </summary>
 public sealed class Texture
 {
@@ -34,6 +35,9 @@ public sealed class Texture
 
     public string Name { get; }
     public string? File { get; }
+
+    /// <summary>The block-compressed copy beside the PNG ("X.dxt"), drawn instead of it where the driver can.</summary>
+    internal string? BlockFile { get; init; }
     public int Width { get; }
     public int Height { get; }
     internal int LastUsedFrame;
@@ -56,16 +60,21 @@ public sealed class Texture
                 t.SetData(copy);
                 _gpu = t;
             }
-            else if (TakeReadAhead() is { } decoded)
-            {
-                var t = new Texture2D(device, Width, Height);
-                t.SetData(decoded);
-                _gpu = t;
-            }
             else if (File != null)
             {
-                using var stream = System.IO.File.OpenRead(File);
-                _gpu = Texture2D.FromStream(device, stream, DefaultColorProcessors.PremultiplyAlpha);
+                // The compressed copy needs no decoding; a picture read ahead is one without it.
+                _gpu = BlockFile != null && Resources.CompressedTextures ? LoadBlocks(device, BlockFile) : null;
+                if (_gpu == null && TakeReadAhead() is { } decoded)
+                {
+                    var t = new Texture2D(device, Width, Height);
+                    t.SetData(decoded);
+                    _gpu = t;
+                }
+                if (_gpu == null)
+                {
+                    using var stream = System.IO.File.OpenRead(File);
+                    _gpu = Texture2D.FromStream(device, stream, DefaultColorProcessors.PremultiplyAlpha);
+                }
             }
         }
         catch (Exception e)
@@ -85,6 +94,7 @@ public sealed class Texture
     public void ReadAhead()
     {
         if (File == null || _gpu != null || _readAhead != null || _broken) return;
+        if (BlockFile != null && Resources.CompressedTextures) return; // its compressed copy loads without decoding
         string file = File;
         int width = Width, height = Height;
         _readAhead = Task.Run(() => Decode(file, width, height));
@@ -111,6 +121,43 @@ public sealed class Texture
         catch (Exception)
         {
             // As on the draw's own path, the decoder does not say what it throws for a damaged picture.
+            return null;
+        }
+    }
+
+    /// <summary>The block-compressed copy, or none (and the PNG is used) when it is unusable here.</summary>
+    Texture2D? LoadBlocks(GraphicsDevice device, string file)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = System.IO.File.ReadAllBytes(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"Texture {Name}: {e.Message}; using the PNG");
+            return null;
+        }
+        if (!BlockTextureFile.TryRead(bytes, out byte[] blocks, out int format, out int w, out int h) || w != Width || h != Height)
+        {
+            Log.Warn($"Texture {Name}: the compressed copy is damaged or stale; using the PNG");
+            return null;
+        }
+        var surface = format == BlockTextureFile.Dxt1 ? SurfaceFormat.Dxt1 : SurfaceFormat.Dxt5;
+        Texture2D? t = null;
+        try
+        {
+            t = new Texture2D(device, w, h, false, surface);
+            t.SetData(blocks);
+            return t;
+        }
+        catch (Exception e)
+        {
+            // A driver without S3TC says so in its own way (MonoGame throws NotSupportedException, a GL error
+            // otherwise): from here on every picture loads from its PNG.
+            t?.Dispose();
+            Resources.CompressedTextures = false;
+            Log.Warn($"Compressed textures are not available ({e.GetType().Name}: {e.Message}); pictures load uncompressed");
             return null;
         }
     }

@@ -8,6 +8,7 @@ namespace Cobberwick.Engine;
 /// Runs the engine in a MonoGame window: the 720 × 1280 virtual screen letterboxed in a resizable window, F11 for
 /// full screen, 60 frames a second. Losing focus is a pause, regaining it a resume, closing the window a quit.
 /// Unfocused or minimised it draws only a few pictures a second; the frames, and the game's time, go on.
+/// The window carries the game's icon and title and comes back at the size and place it was left.
 /// </summary>
 public sealed class DesktopHost : Game, IGraphicsHost
 {
@@ -29,6 +30,8 @@ public sealed class DesktopHost : Game, IGraphicsHost
     bool _quitSent;
     long _lastIdleDraw;
     Color[]? _captureBuffer;
+    readonly WindowPlacement? _placement;
+    Rectangle _windowed; // the window's place before full screen, which is what is remembered
 
     /// <summary>Pictures a second while the window is unfocused or minimised: enough to look alive, cheap for hours.</summary>
     public const int IdleDrawsPerSecond = 2;
@@ -38,6 +41,7 @@ public sealed class DesktopHost : Game, IGraphicsHost
         _runtime = runtime;
         _options = options;
         _onStart = onStart;
+        _placement = RestoredPlacement(options);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.WindowWidth,
@@ -68,6 +72,7 @@ public sealed class DesktopHost : Game, IGraphicsHost
             if (_graphics.IsFullScreen == value) return;
             if (value)
             {
+                _windowed = Window.ClientBounds;
                 var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
                 _graphics.PreferredBackBufferWidth = mode.Width;
                 _graphics.PreferredBackBufferHeight = mode.Height;
@@ -84,9 +89,30 @@ public sealed class DesktopHost : Game, IGraphicsHost
 
     public void CaptureScreen(Action<Texture?> done) => _captures.Add(done);
 
+    /// <summary>
+    /// The remembered place, if it is still on a display; its size becomes the window's unless one was asked for,
+    /// and never larger than that display.
+    /// </summary>
+    static WindowPlacement? RestoredPlacement(HostOptions options)
+    {
+        if (options.PlacementFile == null || WindowPlacement.Load(options.PlacementFile) is not { } p) return null;
+        if (p.DisplayShowing(SdlNative.DisplayBounds()) is not { } display)
+        {
+            Log.Info($"The remembered window place ({p}) is on no display now; the window opens in the default place");
+            return null;
+        }
+        if (!options.SizeGiven)
+        {
+            options.WindowWidth = Math.Min(p.Width, display.Width);
+            options.WindowHeight = Math.Min(p.Height, display.Height);
+        }
+        return p;
+    }
+
     protected override void Initialize()
     {
         base.Initialize();
+        if (_placement is { } p) Window.Position = new Point(p.X, p.Y);
         Window.TextInput += (_, e) => _runtime.Input.Inject(InputEvent.Typed(e.Character));
         Window.ClientSizeChanged += (_, _) =>
         {
@@ -111,6 +137,7 @@ public sealed class DesktopHost : Game, IGraphicsHost
 
     protected override void LoadContent()
     {
+        SetIcon();
         _renderer = new Renderer(GraphicsDevice);
         _runtime.Graphics = this;
         _onStart(_runtime);
@@ -131,8 +158,42 @@ public sealed class DesktopHost : Game, IGraphicsHost
         SendQuit();
     }
 
+    void SetIcon()
+    {
+        if (_options.IconPath == null) return;
+        string? file = Resources.Resolve(_options.IconPath, [".png"]);
+        if (file == null)
+        {
+            Log.Warn($"Window icon not found: {_options.IconPath}");
+            return;
+        }
+        try
+        {
+            using var stream = File.OpenRead(file);
+            using var icon = Texture2D.FromStream(GraphicsDevice, stream);
+            var rgba = new byte[icon.Width * icon.Height * 4];
+            icon.GetData(rgba);
+            if (SdlNative.SetWindowIcon(Window.Handle, rgba, icon.Width, icon.Height))
+                Log.Info($"Window icon: {_options.IconPath} ({icon.Width}x{icon.Height})");
+        }
+        catch (Exception e)
+        {
+            // The decoder does not say what it throws for a damaged picture; the window just keeps its default icon.
+            Log.Warn($"Window icon {_options.IconPath} could not be loaded: {e.Message}");
+        }
+    }
+
+    void SavePlacement()
+    {
+        if (_options.PlacementFile == null) return;
+        var r = _graphics.IsFullScreen ? _windowed : Window.ClientBounds;
+        if (r.Width < WindowPlacement.MinWidth || r.Height < WindowPlacement.MinHeight) return;
+        new WindowPlacement(r.X, r.Y, r.Width, r.Height).Save(_options.PlacementFile);
+    }
+
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        SavePlacement();
         Quit();
         base.OnExiting(sender, args);
     }

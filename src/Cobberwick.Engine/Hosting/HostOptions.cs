@@ -1,11 +1,20 @@
 namespace Cobberwick.Engine;
 
-/// <summary>How a host runs: window size, a frame limit and a screenshot for automation, pacing.</summary>
+/// <summary>How a host runs: window size, place and icon, a frame limit and a screenshot for automation, pacing.</summary>
 public sealed class HostOptions
 {
     public int WindowWidth { get; set; } = 450;
     public int WindowHeight { get; set; } = 800;
     public string Title { get; set; } = "";
+
+    /// <summary>True when the size was asked for: it wins over the remembered one.</summary>
+    public bool SizeGiven { get; set; }
+
+    /// <summary>The file that remembers the window's size and place between runs; none: not remembered.</summary>
+    public string? PlacementFile { get; set; }
+
+    /// <summary>The window icon: a PNG by resource path without extension.</summary>
+    public string? IconPath { get; set; }
 
     /// <summary>Quit after this many frames (0: run until closed).</summary>
     public int FrameLimit { get; set; }

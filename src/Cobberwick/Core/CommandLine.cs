@@ -8,7 +8,7 @@ public sealed class CommandLine
     public const string Usage = """
         usage: cobberwick [options]
           --data-dir DIR      where progress, logs and the cloud slot live (default: the user's data folder)
-          --window WxH        window size in pixels (default 450x800)
+          --window WxH        window size in pixels (default: the last one, else 450x800)
           --lang NAME         text language: English, Korea, Japan, ... (default: stored, else the system's)
           --frames N          quit after N frames
           --screenshot FILE   write a PNG of the last frame (with --frames)
@@ -22,6 +22,7 @@ public sealed class CommandLine
     public string? DataDir { get; private set; }
     public int WindowWidth { get; private set; } = 450;
     public int WindowHeight { get; private set; } = 800;
+    public bool WindowSizeGiven { get; private set; }
     public string? Language { get; private set; }
     public int Frames { get; private set; }
     public string? Screenshot { get; private set; }
@@ -75,6 +76,7 @@ public sealed class CommandLine
                     {
                         c.WindowWidth = w;
                         c.WindowHeight = h;
+                        c.WindowSizeGiven = true;
                     }
                     break;
                 }

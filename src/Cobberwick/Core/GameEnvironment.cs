@@ -11,6 +11,9 @@ public static class GameEnvironment
     /// <summary>The maker's page of games that the store button opens; a setting (COBBERWICK_STORE_URL).</summary>
     public static string StorePageUrl { get; set; } = Environment.GetEnvironmentVariable("COBBERWICK_STORE_URL") ?? "https://cobberwick.example/games";
 
+    /// <summary>The window's icon (resource path); the desktop entry installs the other sizes beside it.</summary>
+    public const string IconPath = "Icon/cobberwick_128";
+
     static string? _dataDir;
 
     /// <summary>Where progress, logs and the cloud slot live.</summary>

@@ -227,19 +227,23 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
 
     IEnumerator CreateStaticData()
     {
+        var files = Resources.CheckFiles();
+        if (files.Count > 0) Log.Error($"Files missing from the installation: {string.Join("; ", files)}");
         var data = GameData.GetInstance();
         data.Init_PlayerData();
-        if (data.LoadErrors.Count > 0) ShowDataErrors(data.LoadErrors);
+        if (data.LoadErrors.Count > 0) Log.Error($"Game data could not be loaded: {string.Join("; ", data.LoadErrors)}");
+        if (files.Count > 0 || data.LoadErrors.Count > 0) ShowInstallationErrors([.. files, .. data.LoadErrors]);
         yield return MouseManager.instance.InitMouseData();
         // The farm is created here once it exists.
         UIManager.instance.UI_Init();
     }
 
-    // A broken installation says so instead of running on with missing balance data.
-    static void ShowDataErrors(List<string> errors)
+    // A broken installation says so, naming what is missing (the log has each in full), instead of running on.
+    static void ShowInstallationErrors(List<string> errors)
     {
-        Log.Error($"Game data could not be loaded: {string.Join("; ", errors)}");
-        string text = "Some game data could not be loaded. Please reinstall the game.\n" + string.Join("\n", errors.Take(3));
+        const int Shown = 4;
+        string text = "Some game files are missing or damaged. Please reinstall the game.\n" + string.Join("\n", errors.Take(Shown))
+            + (errors.Count > Shown ? $"\n(and {errors.Count - Shown} more)" : "");
         UIManager.instance.TryOpenPopUp(PopUpBtnType.OneBtn, "ERROR", text, null, CurrencyDataType.None, 0, 0);
     }
 

@@ -186,4 +186,18 @@ public class ResourcesTests : IDisposable
             Fonts.Reset();
         }
     }
+
+    [Theory]
+    [InlineData("", "files.list is missing")]
+    [InlineData("Fonts/a.ttf\t4\nGameData/Stock.bytes\t3\n", "")]
+    [InlineData("Fonts/a.ttf\t4\nGameData/Gone.bytes\t3\n", "GameData/Gone.bytes is missing")]
+    [InlineData("Fonts/a.ttf\t9\nGameData/Stock.bytes\t3\n", "Fonts/a.ttf is damaged (4 bytes, not 9)")]
+    [InlineData("# a line that is no entry\nFonts/a.ttf\t4\n", "")]
+    public void The_file_list_names_every_missing_or_cut_short_file(string list, string expected)
+    {
+        Write("Fonts/a.ttf", [1, 2, 3, 4]);
+        Write("GameData/Stock.bytes", [1, 2, 3]);
+        if (list.Length > 0) Write(Resources.FileListName, list);
+        Assert.Equal(expected, string.Join("; ", Resources.CheckFiles()));
+    }
 }

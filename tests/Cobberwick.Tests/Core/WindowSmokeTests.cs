@@ -1,3 +1,4 @@
+using Cobberwick.Engine;
 using StbImageSharp;
 
 namespace Cobberwick.Tests.Core;
@@ -21,6 +22,26 @@ public sealed class WindowSmokeTests : IDisposable
         return (code, game.Output);
     }
 
+    /// <summary>Several window runs side by side (they pace themselves in real time; the cores are free).</summary>
+    static (int Code, string Output)[] RunAllInWindow(VirtualDisplay display, params (Dictionary<string, string> Extra, string[] Args)[] runs)
+    {
+        var games = new List<GameProcess>();
+        try
+        {
+            foreach (var (extra, args) in runs)
+            {
+                var environment = display.Environment;
+                foreach (var (k, v) in extra) environment[k] = v;
+                games.Add(new GameProcess(args, environment));
+            }
+            return games.Select(g => (g.Finish(TimeSpan.FromMinutes(2)), g.Output)).ToArray();
+        }
+        finally
+        {
+            foreach (var g in games) g.Dispose();
+        }
+    }
+
     [SkippableFact]
     public void The_game_opens_a_window_and_draws_the_intro()
     {
@@ -31,6 +52,7 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(code == 0, $"exit code {code}\n{log}");
         Assert.Contains("start-up: ready", log);
         Assert.Contains("allocations: 0 bytes over 100 frames", log); // the steady frame allocates nothing
+        Assert.Contains("Window icon: Icon/cobberwick_128 (128x128)", log);
 
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
         Assert.Equal((450, 800), (image.Width, image.Height));
@@ -60,5 +82,83 @@ public sealed class WindowSmokeTests : IDisposable
         var (code, log) = RunInWindow(display, null, "--data-dir", Path.Combine(_dir, "data"), "--frames", "20", "--screenshot", shot);
         Assert.True(code == 1, $"exit code {code}\n{log}");
         Assert.Contains("requested step(s) failed: screenshot " + shot, log);
+    }
+
+    [SkippableFact]
+    public void Compressed_pictures_draw_like_the_fallback_and_keep_every_picture_under_250_MB()
+    {
+        using var display = VirtualDisplay.Open();
+        string dir = Path.Combine(_dir, "dxt");
+        string packed = Path.Combine(dir, "packed.png"), plain = Path.Combine(dir, "plain.png");
+        try
+        {
+            // Both at once: the window runs pace themselves in real time, the machine has cores to spare.
+            var runs = RunAllInWindow(display,
+                (new() { ["COBBERWICK_PRELOAD"] = "1" }, ["--data-dir", Path.Combine(dir, "a"), "--frames", "240", "--screenshot", packed]),
+                // Mesa told to hide its S3TC support: a driver without it, where the game falls back to the PNGs.
+                (new() { ["MESA_EXTENSION_OVERRIDE"] = "-GL_EXT_texture_compression_s3tc -GL_EXT_texture_compression_dxt1 -GL_ANGLE_texture_compression_dxt3 -GL_ANGLE_texture_compression_dxt5 -GL_S3_s3tc" },
+                    ["--data-dir", Path.Combine(dir, "b"), "--frames", "240", "--screenshot", plain]));
+            foreach (var (code, log) in runs) Assert.True(code == 0 && log.Contains("start-up: ready"), $"exit code {code}\n{log}");
+            Assert.DoesNotContain("Compressed textures are not available", runs[0].Output);
+            Assert.Contains("Compressed textures are not available", runs[1].Output);
+
+            // Every picture on the GPU at once, the worst case of memory.
+            var resident = System.Text.RegularExpressions.Regex.Match(runs[0].Output, @"preload: (\d+) MB resident after 120 frames");
+            Assert.True(resident.Success, runs[0].Output);
+            Assert.InRange(int.Parse(resident.Groups[1].Value), 1, 249);
+
+            var a = ImageResult.FromMemory(File.ReadAllBytes(packed), ColorComponents.RedGreenBlue);
+            var b = ImageResult.FromMemory(File.ReadAllBytes(plain), ColorComponents.RedGreenBlue);
+            Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+            double se = 0;
+            for (int i = 0; i < a.Data.Length; i++) se += (a.Data[i] - b.Data[i]) * (a.Data[i] - b.Data[i]);
+            double psnr = 10 * Math.Log10(255.0 * 255 / (se / a.Data.Length));
+            Assert.True(psnr > 40, $"the compressed title differs from the plain one: {psnr:F1} dB");
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    [SkippableFact]
+    public void The_window_comes_back_where_it_was_unless_no_display_shows_it_there()
+    {
+        using var display = VirtualDisplay.Open();
+        string dir = Path.Combine(_dir, "place");
+        // What the last run left, what the log says about it, what is saved after this run, the window's size.
+        (string Left, string Log, string Saved, (int, int) Shot)[] cases =
+        [
+            ("40 30 360 640", "Window icon", "40 30 360 640", (360, 640)),
+            ("5000 4000 360 640", "is on no display now", "", (450, 800)),
+            ("a b c d", "is not \"x y width height\"; ignored", "", (450, 800)),
+        ];
+        try
+        {
+            var runs = RunAllInWindow(display, cases.Select((c, i) =>
+            {
+                string data = Path.Combine(dir, i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                Directory.CreateDirectory(data);
+                File.WriteAllText(Path.Combine(data, "window.txt"), c.Left);
+                return (new Dictionary<string, string>(), new[] { "--data-dir", data, "--frames", "60", "--screenshot", Path.Combine(data, "shot.png") });
+            }).ToArray());
+            for (int i = 0; i < cases.Length; i++)
+            {
+                var (code, log) = runs[i];
+                string data = Path.Combine(dir, i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                Assert.True(code == 0, $"exit code {code}\n{log}");
+                Assert.Contains(cases[i].Log, log);
+                var shot = ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(data, "shot.png")), ColorComponents.RedGreenBlue);
+                Assert.Equal(cases[i].Shot, (shot.Width, shot.Height));
+                // The place is saved on the way out: the restored one as it was, otherwise wherever the window opened.
+                Assert.True(WindowPlacement.TryParse(File.ReadAllText(Path.Combine(data, "window.txt")), out var saved), cases[i].Left);
+                if (cases[i].Saved.Length > 0) Assert.Equal(cases[i].Saved, saved.ToString());
+                else Assert.Equal((450, 800), (saved.Width, saved.Height));
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
     }
 }

@@ -10,6 +10,7 @@ internal static class ArtCatalog
         jobs.AddRange(SceneryArt.Jobs(m));
         jobs.AddRange(UiArt.Jobs(m));
         jobs.AddRange(StoryArt.Jobs());
+        jobs.AddRange(AppIconArt.Jobs());
         return jobs;
     }
 

@@ -14,7 +14,8 @@ internal sealed record SpriteJob(string Name, int W, int H, Painter Paint, float
 /// <summary>One output picture: a texture or an atlas, at a resource path without extension.</summary>
 internal abstract record ArtJob(string Path);
 
-internal sealed record TextureJob(string Path, int W, int H, Painter Paint) : ArtJob(Path);
+/// <summary>With <paramref name="Blocks"/> a block-compressed copy for the GPU is written beside the PNG.</summary>
+internal sealed record TextureJob(string Path, int W, int H, Painter Paint, bool Blocks = true) : ArtJob(Path);
 
 /// <summary>With <paramref name="Trim"/> each sprite keeps only its opaque part, placed in its box by the atlas list.</summary>
 internal sealed record AtlasJob(string Path, IReadOnlyList<SpriteJob> Sprites, bool Trim = true) : ArtJob(Path);

@@ -72,6 +72,7 @@ public sealed class ArtStep : IContentStep
         surface.Canvas.Clear(SKColors.Transparent);
         job.Paint(surface.Canvas);
         long bytes = WritePng(surface, Path.Combine(outRoot, job.Path + ".png"));
+        if (job.Blocks) bytes += WriteBlocks(surface, Path.Combine(outRoot, job.Path + ".dxt"));
         return (job.Path, bytes, job.W, job.H, false);
     }
 
@@ -139,6 +140,7 @@ public sealed class ArtStep : IContentStep
             json.Append("]}");
             string file = Path.Combine(outRoot, job.Path);
             long bytes = WritePng(surface, file + ".png");
+            bytes += WriteBlocks(surface, file + ".dxt");
             File.WriteAllText(file + ".atlas.json", json.ToString());
             return (job.Path, bytes, w, h, true);
         }
@@ -197,6 +199,16 @@ public sealed class ArtStep : IContentStep
         }
         if (right < 0) return new SKRectI(0, 0, 1, 1);
         return new SKRectI(Math.Max(0, left - 1), Math.Max(0, top - 1), Math.Min(w, right + 2), Math.Min(h, bottom + 2));
+    }
+
+    // The GPU copy: a quarter to an eighth of the memory the decoded PNG takes (the PNG stays for the fallback and
+    // for the tools).
+    static long WriteBlocks(SKSurface surface, string file)
+    {
+        using SKImage image = surface.Snapshot();
+        byte[] packed = BlockCompression.EncodeFile(ReadPixels(image), image.Width, image.Height);
+        File.WriteAllBytes(file, packed);
+        return packed.Length;
     }
 
     static long WritePng(SKSurface surface, string file)

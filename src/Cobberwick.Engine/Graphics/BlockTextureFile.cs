@@ -1,0 +1,54 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+
+namespace Cobberwick.Engine;
+
+/// <summary>
+/// A picture in GPU block compression, "X.dxt" beside "X.png": the magic "CWTX", a version byte, the format (1 for
+/// DXT1, 5 for DXT5), two spare bytes, width and height (32-bit little-endian), then the blocks, zlib-packed.
+/// The content build writes it (this file is compiled into the generator too) and the game reads it.
+/// </summary>
+static class BlockTextureFile
+{
+    public const int Dxt1 = 1, Dxt5 = 5;
+    const int HeaderBytes = 16;
+
+    public static int BlockBytes(int w, int h, int format) => ((w + 3) / 4) * ((h + 3) / 4) * (format == Dxt1 ? 8 : 16);
+
+    public static byte[] Write(ReadOnlySpan<byte> blocks, int format, int w, int h)
+    {
+        using var ms = new MemoryStream();
+        Span<byte> head = stackalloc byte[HeaderBytes];
+        head.Clear();
+        "CWTX"u8.CopyTo(head);
+        head[4] = 1;
+        head[5] = (byte)format;
+        BinaryPrimitives.WriteInt32LittleEndian(head[8..], w);
+        BinaryPrimitives.WriteInt32LittleEndian(head[12..], h);
+        ms.Write(head);
+        using (var z = new ZLibStream(ms, CompressionLevel.Optimal, leaveOpen: true)) z.Write(blocks);
+        return ms.ToArray();
+    }
+
+    /// <summary>The blocks, format and size of a file; false for anything that is not a whole one.</summary>
+    public static bool TryRead(byte[] file, out byte[] blocks, out int format, out int w, out int h)
+    {
+        blocks = [];
+        format = w = h = 0;
+        if (file.Length < HeaderBytes || !file.AsSpan(0, 4).SequenceEqual("CWTX"u8) || file[4] != 1) return false;
+        format = file[5];
+        w = BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(8));
+        h = BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(12));
+        if ((format != Dxt1 && format != Dxt5) || w <= 0 || h <= 0 || w > 16384 || h > 16384) return false;
+        blocks = new byte[BlockBytes(w, h, format)];
+        try
+        {
+            using var z = new ZLibStream(new MemoryStream(file, HeaderBytes, file.Length - HeaderBytes), CompressionMode.Decompress);
+            return z.ReadAtLeast(blocks, blocks.Length, throwOnEndOfStream: false) == blocks.Length;
+        }
+        catch (InvalidDataException)
+        {
+            return false;
+        }
+    }
+}

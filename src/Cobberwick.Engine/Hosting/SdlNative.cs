@@ -1,0 +1,89 @@
+using System.Runtime.InteropServices;
+using Microsoft.Xna.Framework;
+
+namespace Cobberwick.Engine;
+
+/// <summary>
+/// The few SDL calls MonoGame does not offer: the window icon and where the displays are. They go to the SDL
+/// library MonoGame already loaded; where it cannot be found each call does nothing and says so once.
+/// </summary>
+static class SdlNative
+{
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    delegate IntPtr CreateRgbSurfaceFromFn(IntPtr pixels, int width, int height, int depth, int pitch, uint r, uint g, uint b, uint a);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    delegate void SetWindowIconFn(IntPtr window, IntPtr surface);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    delegate void FreeSurfaceFn(IntPtr surface);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    delegate int GetNumVideoDisplaysFn();
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    delegate int GetDisplayBoundsFn(int index, out SdlRect rect);
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct SdlRect
+    {
+        public int X, Y, W, H;
+    }
+
+    static IntPtr _library;
+    static bool _looked;
+
+    static string[] LibraryNames =>
+        OperatingSystem.IsWindows() ? ["SDL2.dll"]
+        : OperatingSystem.IsMacOS() ? ["libSDL2-2.0.0.dylib", "libSDL2.dylib"]
+        : ["libSDL2-2.0.so.0", "libSDL2.so"];
+
+    static T? Function<T>(string name) where T : Delegate
+    {
+        if (!_looked)
+        {
+            _looked = true;
+            foreach (string lib in LibraryNames)
+                if (NativeLibrary.TryLoad(lib, typeof(Game).Assembly, null, out _library)) break;
+            if (_library == IntPtr.Zero) Log.Warn("SDL could not be found; the window keeps its default icon and place");
+        }
+        if (_library == IntPtr.Zero || !NativeLibrary.TryGetExport(_library, name, out IntPtr f)) return null;
+        return Marshal.GetDelegateForFunctionPointer<T>(f);
+    }
+
+    /// <summary>Gives the window straight-alpha RGBA pixels as its icon; false when SDL is not at hand.</summary>
+    public static bool SetWindowIcon(IntPtr window, byte[] rgba, int width, int height)
+    {
+        var create = Function<CreateRgbSurfaceFromFn>("SDL_CreateRGBSurfaceFrom");
+        var set = Function<SetWindowIconFn>("SDL_SetWindowIcon");
+        var free = Function<FreeSurfaceFn>("SDL_FreeSurface");
+        if (create == null || set == null || free == null || window == IntPtr.Zero) return false;
+        var pin = GCHandle.Alloc(rgba, GCHandleType.Pinned);
+        try
+        {
+            // Bytes R, G, B, A in memory: on a little-endian machine red is the lowest byte of each pixel.
+            IntPtr surface = create(pin.AddrOfPinnedObject(), width, height, 32, width * 4, 0x000000FF, 0x0000FF00, 0x00FF0000, 0xFF000000);
+            if (surface == IntPtr.Zero) return false;
+            set(window, surface); // SDL copies the pixels
+            free(surface);
+            return true;
+        }
+        finally
+        {
+            pin.Free();
+        }
+    }
+
+    /// <summary>The bounds of every display in desktop coordinates; empty when SDL is not at hand.</summary>
+    public static List<Rectangle> DisplayBounds()
+    {
+        var list = new List<Rectangle>();
+        var count = Function<GetNumVideoDisplaysFn>("SDL_GetNumVideoDisplays");
+        var bounds = Function<GetDisplayBoundsFn>("SDL_GetDisplayBounds");
+        if (count == null || bounds == null) return list;
+        int n = count();
+        for (int i = 0; i < n; i++)
+            if (bounds(i, out SdlRect r) == 0 && r.W > 0 && r.H > 0) list.Add(new Rectangle(r.X, r.Y, r.W, r.H));
+        return list;
+    }
+}
