@@ -57,7 +57,10 @@ public static class Program
         }
 
         var runtime = Runtime.Reset();
-        runtime.Texts = new Localization(Path.Combine(Resources.Root, "Texts"));
+        var texts = new Localization(Path.Combine(Resources.Root, "Texts"));
+        texts.LanguageChanged += () => Fonts.Language = texts.Language;
+        Fonts.Language = texts.Language;
+        runtime.Texts = texts;
         var host = new HostOptions
         {
             WindowWidth = options.WindowWidth,

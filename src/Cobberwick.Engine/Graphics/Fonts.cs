@@ -1,67 +1,165 @@
 using System.Buffers.Binary;
+using System.Text;
 using FontStashSharp;
 
 namespace Cobberwick.Engine;
 
-/// <summary>The game's font (regular and bold), rasterised at the sizes actually drawn. Loaded from "Fonts/".</summary>
+/// <summary>
+/// The game's fonts (regular and bold), rasterised at the sizes actually drawn. Loaded from "Fonts/". Each script
+/// has its own face; the current language draws with its face first and takes any character it lacks from the
+/// others, so every language name in the options list shows in its own script whatever the language.
+/// </summary>
 public static class Fonts
 {
     public const string RegularFile = "Fonts/NanumGothic.ttf";
     public const string BoldFile = "Fonts/NanumGothicBold.ttf";
 
-    static FontSystem? _regular, _bold;
-    static bool _tried;
+    sealed record Face(string Regular, string? Bold);
 
-    /// <summary>False when the font files are missing; labels then draw nothing and measure zero.</summary>
-    public static bool Available
+    static readonly Face Hangul = new(RegularFile, BoldFile);
+    // Latin with Vietnamese and Turkish letters, and Cyrillic.
+    static readonly Face Latin = new("Fonts/NotoSans-Regular.ttf", "Fonts/NotoSans-Bold.ttf");
+    static readonly Face Thai = new("Fonts/NotoSansThai-Regular.ttf", "Fonts/NotoSansThai-Bold.ttf");
+    // Japanese glyph forms of the kanji; the Chinese face would draw some of them the Chinese way.
+    static readonly Face Japanese = new("Fonts/migmix-1p-regular.ttf", "Fonts/migmix-1p-bold.ttf");
+    // Simplified and traditional Han, and kana; it has no bold, so bold Chinese text draws regular.
+    static readonly Face Han = new("Fonts/DroidSansFallbackFull.ttf", null);
+
+    static Face[] OrderFor(string language) => language switch
     {
-        get
+        "Korea" => [Hangul, Latin, Han, Japanese, Thai],
+        "Japan" => [Japanese, Han, Latin, Hangul, Thai],
+        "SimplifiedChinese" or "TraditionalChinese" => [Han, Latin, Japanese, Hangul, Thai],
+        "Thailand" => [Thai, Latin, Han, Hangul, Japanese],
+        _ => [Latin, Han, Hangul, Japanese, Thai],
+    };
+
+    sealed class Chain(Face[] order)
+    {
+        public readonly Face[] Order = order;
+        public FontSystem? Regular, Bold;
+    }
+
+    static string _language = "English";
+    static Chain? _current;
+    // Keyed by the first face, so the Latin-script languages share one chain and its glyph atlas.
+    static readonly Dictionary<Face, Chain> Chains = [];
+    static readonly Dictionary<string, byte[]?> Files = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, HashSet<int>> Coverage = new(StringComparer.Ordinal);
+
+    /// <summary>The language (text table name) whose face comes first; unknown names draw like English.</summary>
+    public static string Language
+    {
+        get => _language;
+        set
         {
-            Load();
-            return _regular != null;
+            value ??= "English";
+            if (value == _language) return;
+            _language = value;
+            _current = null;
+            Version++;
         }
     }
+
+    /// <summary>Changes whenever the faces in use change, so cached layouts know to measure again.</summary>
+    public static int Version { get; private set; }
+
+    /// <summary>False when no font file could be loaded; labels then draw nothing and measure zero.</summary>
+    public static bool Available => Current().Regular != null;
 
     /// <summary>The font at a pixel size (rounded to whole pixels, so the glyph cache stays small).</summary>
     public static SpriteFontBase? Get(float size, bool bold = false)
     {
-        Load();
-        var system = bold ? _bold ?? _regular : _regular;
+        Chain chain = Current();
+        var system = bold ? chain.Bold ?? chain.Regular : chain.Regular;
         if (system == null) return null;
         return system.GetFont(MathF.Max(1, MathF.Round(size)));
     }
 
-    static void Load()
+    /// <summary>
+    /// The characters of the text that no loaded face of the current language has a glyph for (they would draw as
+    /// nothing), each once, in order of appearance. Line breaks and tabs are not drawn and never count.
+    /// </summary>
+    public static IReadOnlyList<Rune> Missing(string text, bool bold = false)
     {
-        if (_tried) return;
-        _tried = true;
-        _regular = Open(RegularFile);
-        _bold = Open(BoldFile);
+        var missing = new List<Rune>();
+        foreach (Rune rune in text.EnumerateRunes())
+        {
+            if (rune.Value is '\n' or '\t' || missing.Contains(rune)) continue;
+            if (!Covers(rune.Value, bold)) missing.Add(rune);
+        }
+        return missing;
     }
 
-    static FontSystem? Open(string path)
+    static bool Covers(int codepoint, bool bold)
     {
-        byte[]? bytes = Resources.ReadFile(path, [""], "Font", missingIsError: true);
-        if (bytes == null) return null;
+        foreach (Face face in Current().Order)
+        {
+            string path = bold ? face.Bold ?? face.Regular : face.Regular;
+            if (!Coverage.TryGetValue(path, out HashSet<int>? set))
+            {
+                byte[]? bytes = Bytes(path);
+                set = bytes == null ? [] : ReadCmap(bytes);
+                Coverage.Add(path, set);
+            }
+            if (set.Contains(codepoint)) return true;
+        }
+        return false;
+    }
+
+    static Chain Current()
+    {
+        if (_current != null) return _current;
+        Face[] order = OrderFor(_language);
+        if (!Chains.TryGetValue(order[0], out Chain? chain))
+        {
+            chain = new Chain(order);
+            chain.Regular = Open(order, bold: false);
+            chain.Bold = Open(order, bold: true);
+            Chains.Add(order[0], chain);
+        }
+        return _current = chain;
+    }
+
+    static FontSystem? Open(Face[] order, bool bold)
+    {
+        var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, FontResolutionFactor = 1f, KernelWidth = 0, KernelHeight = 0 });
+        int added = 0;
+        foreach (Face face in order)
+        {
+            string path = bold ? face.Bold ?? face.Regular : face.Regular;
+            byte[]? bytes = Bytes(path);
+            if (bytes == null) continue;
+            try
+            {
+                system.AddFont(bytes);
+                added++;
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Font {path} could not be loaded: {e.Message}");
+                Files[path] = null;
+            }
+        }
+        if (added > 0) return system;
+        system.Dispose();
+        return null;
+    }
+
+    /// <summary>A font file's bytes, read once; none (logged once) when it is missing or damaged.</summary>
+    static byte[]? Bytes(string path)
+    {
+        if (Files.TryGetValue(path, out byte[]? bytes)) return bytes;
+        bytes = Resources.ReadFile(path, [""], "Font", missingIsError: true);
         // The rasteriser trusts the table directory and reads past the end of a damaged file, which kills the
         // process instead of throwing, so the directory is checked here first.
-        if (!HasSoundTables(bytes))
+        if (bytes != null && !HasSoundTables(bytes))
         {
             Log.Error($"Font {path} is damaged or not a TrueType font");
-            return null;
+            bytes = null;
         }
-        var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, FontResolutionFactor = 1f, KernelWidth = 0, KernelHeight = 0 });
-        try
-        {
-            system.AddFont(bytes);
-        }
-        catch (Exception e)
-        {
-            Log.Error($"Font {path} could not be loaded: {e.Message}");
-            system.Dispose();
-            return null;
-        }
-        return system;
+        Files.Add(path, bytes);
+        return bytes;
     }
 
     static readonly string[] RequiredTables = ["cmap", "head", "hhea", "hmtx", "loca", "glyf", "maxp"];
@@ -87,12 +185,74 @@ public static class Fonts
         return found == RequiredTables.Length;
     }
 
-    /// <summary>Forgets the loaded fonts (tests that switch the resource root).</summary>
+    /// <summary>
+    /// The code points a (sound) TrueType font maps to a glyph, read from the same cmap subtable the rasteriser
+    /// uses: the last Unicode one (platform 0, or Windows BMP or full repertoire) of format 4 or 12.
+    /// </summary>
+    internal static HashSet<int> ReadCmap(ReadOnlySpan<byte> font)
+    {
+        var result = new HashSet<int>();
+        int tables = U16(font, 4), cmap = -1;
+        for (int i = 0; i < tables; i++)
+        {
+            int record = 12 + i * 16;
+            if (font[record] == 'c' && font[record + 1] == 'm' && font[record + 2] == 'a' && font[record + 3] == 'p')
+                cmap = (int)U32(font, record + 8);
+        }
+        if (cmap < 0) return result;
+        int sub = -1;
+        for (int i = 0, n = U16(font, cmap + 2); i < n; i++)
+        {
+            int platform = U16(font, cmap + 4 + i * 8), encoding = U16(font, cmap + 6 + i * 8);
+            if (platform == 0 || (platform == 3 && encoding is 1 or 10)) sub = cmap + (int)U32(font, cmap + 8 + i * 8);
+        }
+        if (sub < 0) return result;
+        switch (U16(font, sub))
+        {
+            case 4:
+                int segments = U16(font, sub + 6) / 2;
+                int ends = sub + 14, starts = ends + segments * 2 + 2, deltas = starts + segments * 2, ranges = deltas + segments * 2;
+                for (int s = 0; s < segments; s++)
+                {
+                    int start = U16(font, starts + s * 2), end = U16(font, ends + s * 2);
+                    int delta = U16(font, deltas + s * 2), range = U16(font, ranges + s * 2);
+                    for (int c = start; c <= end && c != 0xFFFF; c++)
+                    {
+                        int glyph = range == 0 ? c + delta : U16(font, ranges + s * 2 + range + (c - start) * 2);
+                        if (range != 0 && glyph != 0) glyph += delta;
+                        if ((glyph & 0xFFFF) != 0) result.Add(c);
+                    }
+                }
+                break;
+            case 12:
+                for (int g = 0, groups = (int)U32(font, sub + 12); g < groups; g++)
+                {
+                    int at = sub + 16 + g * 12;
+                    uint start = U32(font, at), end = U32(font, at + 4), first = U32(font, at + 8);
+                    for (uint c = start; c <= end && c <= 0x10FFFF; c++)
+                        if (first + (c - start) != 0) result.Add((int)c);
+                }
+                break;
+        }
+        return result;
+    }
+
+    static int U16(ReadOnlySpan<byte> b, int at) => BinaryPrimitives.ReadUInt16BigEndian(b[at..]);
+    static uint U32(ReadOnlySpan<byte> b, int at) => BinaryPrimitives.ReadUInt32BigEndian(b[at..]);
+
+    /// <summary>Forgets the loaded fonts (tests that switch the resource root) and goes back to English.</summary>
     public static void Reset()
     {
-        _regular?.Dispose();
-        _bold?.Dispose();
-        _regular = _bold = null;
-        _tried = false;
+        foreach (Chain chain in Chains.Values)
+        {
+            chain.Regular?.Dispose();
+            chain.Bold?.Dispose();
+        }
+        Chains.Clear();
+        Files.Clear();
+        Coverage.Clear();
+        _current = null;
+        _language = "English";
+        Version++;
     }
 }
