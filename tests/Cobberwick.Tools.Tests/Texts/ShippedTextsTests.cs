@@ -50,9 +50,20 @@ public class ShippedTextsTests
     }
 
     // Story lines type out in a box about 600 px wide at 28 px: two short lines at most.
+    // Scripts that write a syllable or a word per character get half as many.
+    public static TheoryData<string, int> StoryLineLimits()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (string l in TextsStep.Languages.Where(Shipped))
+            data.Add(l, l is "Korea" or "Japan" or "SimplifiedChinese" or "TraditionalChinese" ? 45 : 90);
+        return data;
+    }
+
+    /// <summary>Languages not translated yet are skipped until their file lands.</summary>
+    internal static bool Shipped(string language) => File.Exists(Path.Combine(RepoRoot(), "content", "texts", language + ".tsv"));
+
     [Theory]
-    [InlineData("English", 90)]
-    [InlineData("Korea", 45)]
+    [MemberData(nameof(StoryLineLimits))]
     public void StoryLinesFitTheSubtitleBox(string language, int maxChars)
     {
         var tooLong = Load(language).Entries.Values
