@@ -19,7 +19,8 @@ public static class Fonts
     static readonly Face Hangul = new(RegularFile, BoldFile);
     // Latin with Vietnamese and Turkish letters, and Cyrillic.
     static readonly Face Latin = new("Fonts/NotoSans-Regular.ttf", "Fonts/NotoSans-Bold.ttf");
-    static readonly Face Thai = new("Fonts/NotoSansThai-Regular.ttf", "Fonts/NotoSansThai-Bold.ttf");
+    // Nothing here shapes text, so Thai needs a face whose tone marks already sit above the upper vowels.
+    static readonly Face Thai = new("Fonts/ArundinaSans.ttf", "Fonts/ArundinaSans-Bold.ttf");
     // Japanese glyph forms of the kanji; the Chinese face would draw some of them the Chinese way.
     static readonly Face Japanese = new("Fonts/migmix-1p-regular.ttf", "Fonts/migmix-1p-bold.ttf");
     // Simplified and traditional Han, and kana; it has no bold, so bold Chinese text draws regular.

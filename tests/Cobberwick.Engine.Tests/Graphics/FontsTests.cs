@@ -63,12 +63,26 @@ public class FontsTests : IDisposable
         Assert.Equal(english, Fonts.Get(40)!.MeasureString("Wheel 123").X);
     }
 
+    // Text is drawn unshaped, so a tone mark after an upper vowel stays wherever the face puts it by default.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Thai_tone_marks_clear_the_upper_vowels_they_follow(bool bold)
+    {
+        Ship("*.ttf");
+        Fonts.Language = "Thailand";
+        var glyphs = Fonts.Get(40, bold)!.GetGlyphs("ที่นี้เพื่อ", Microsoft.Xna.Framework.Vector2.Zero);
+        foreach (int mark in new[] { 2, 5, 9 })
+            Assert.True(glyphs[mark].Bounds.Bottom <= glyphs[mark - 1].Bounds.Top + 1,
+                $"U+{glyphs[mark].Codepoint:X4} overlaps U+{glyphs[mark - 1].Codepoint:X4}: {glyphs[mark].Bounds} over {glyphs[mark - 1].Bounds}");
+    }
+
     [Fact]
     public void A_missing_face_is_named_in_the_log_and_the_others_still_draw()
     {
         Ship("Nanum*.ttf");
         var log = LogCapture.During(() => Assert.True(Fonts.Available));
-        Assert.Contains(log, l => l.Contains("[error]") && l.Contains("Fonts/NotoSansThai-Regular.ttf"));
+        Assert.Contains(log, l => l.Contains("[error]") && l.Contains("Fonts/ArundinaSans.ttf"));
         Assert.Empty(Fonts.Missing("Hello 안녕"));
         Assert.Equal(["ไ", "ท", "ย"], Fonts.Missing("ไทย ไทย").Select(r => r.ToString()));
         Assert.True(Fonts.Get(28)!.MeasureString("안녕").X > 0);
