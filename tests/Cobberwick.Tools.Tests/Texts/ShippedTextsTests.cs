@@ -40,8 +40,7 @@ public class ShippedTextsTests
         try
         {
             new TextsStep().Build(new ContentContext(Path.Combine(RepoRoot(), "content"), output));
-            Assert.True(File.Exists(Path.Combine(output, "Texts", "English.tsv")));
-            Assert.True(File.Exists(Path.Combine(output, "Texts", "Korea.tsv")));
+            Assert.All(TextsStep.Languages, l => Assert.True(File.Exists(Path.Combine(output, "Texts", l + ".tsv")), l));
         }
         finally
         {
@@ -54,13 +53,10 @@ public class ShippedTextsTests
     public static TheoryData<string, int> StoryLineLimits()
     {
         var data = new TheoryData<string, int>();
-        foreach (string l in TextsStep.Languages.Where(Shipped))
+        foreach (string l in TextsStep.Languages)
             data.Add(l, l is "Korea" or "Japan" or "SimplifiedChinese" or "TraditionalChinese" ? 45 : 90);
         return data;
     }
-
-    /// <summary>Languages not translated yet are skipped until their file lands.</summary>
-    internal static bool Shipped(string language) => File.Exists(Path.Combine(RepoRoot(), "content", "texts", language + ".tsv"));
 
     [Theory]
     [MemberData(nameof(StoryLineLimits))]

@@ -11,7 +11,7 @@ namespace Cobberwick.Tools.Tests.Texts;
 /// </summary>
 public class TextFitTests : IDisposable
 {
-    public static TheoryData<string> Languages => new(TextsStep.Languages.Where(ShippedTextsTests.Shipped));
+    public static TheoryData<string> Languages => new(TextsStep.Languages);
 
     public void Dispose() => Fonts.Language = "English";
 
