@@ -1,6 +1,8 @@
 using System.Buffers.Binary;
 using System.Text;
 using FontStashSharp;
+using FontStashSharp.Interfaces;
+using FontStashSharp.Rasterizers.StbTrueTypeSharp;
 
 namespace Cobberwick.Engine;
 
@@ -14,13 +16,15 @@ public static class Fonts
     public const string RegularFile = "Fonts/NanumGothic.ttf";
     public const string BoldFile = "Fonts/NanumGothicBold.ttf";
 
-    sealed record Face(string Regular, string? Bold);
+    /// <param name="Scale">How much larger than its nominal size the face draws, to match the others' letter size.</param>
+    sealed record Face(string Regular, string? Bold, float Scale = 1f);
 
     static readonly Face Hangul = new(RegularFile, BoldFile);
     // Latin with Vietnamese and Turkish letters, and Cyrillic.
     static readonly Face Latin = new("Fonts/NotoSans-Regular.ttf", "Fonts/NotoSans-Bold.ttf");
-    // Nothing here shapes text, so Thai needs a face whose tone marks already sit above the upper vowels.
-    static readonly Face Thai = new("Fonts/ArundinaSans.ttf", "Fonts/ArundinaSans-Bold.ttf");
+    // Nothing here shapes text, so Thai needs a face whose tone marks already sit above the upper vowels. Its line
+    // is very tall for the stacked marks, which leaves the letters small beside Latin ones at the same size.
+    static readonly Face Thai = new("Fonts/ArundinaSans.ttf", "Fonts/ArundinaSans-Bold.ttf", Scale: 1.35f);
     // Japanese glyph forms of the kanji; the Chinese face would draw some of them the Chinese way.
     static readonly Face Japanese = new("Fonts/migmix-1p-regular.ttf", "Fonts/migmix-1p-bold.ttf");
     // Simplified and traditional Han, and kana; it has no bold, so bold Chinese text draws regular.
@@ -31,7 +35,8 @@ public static class Fonts
         "Korea" => [Hangul, Latin, Han, Japanese, Thai],
         "Japan" => [Japanese, Han, Latin, Hangul, Thai],
         "SimplifiedChinese" or "TraditionalChinese" => [Han, Latin, Japanese, Hangul, Thai],
-        "Thailand" => [Thai, Latin, Han, Hangul, Japanese],
+        // Latin first: its line metrics hold the enlarged Thai glyphs, and Latin words match the other languages.
+        "Thailand" => [Latin, Thai, Han, Hangul, Japanese],
         _ => [Latin, Han, Hangul, Japanese, Thai],
     };
 
@@ -43,8 +48,8 @@ public static class Fonts
 
     static string _language = "English";
     static Chain? _current;
-    // Keyed by the first face, so the Latin-script languages share one chain and its glyph atlas.
-    static readonly Dictionary<Face, Chain> Chains = [];
+    // Keyed by the faces in order, so the Latin-script languages share one chain and its glyph atlas.
+    static readonly Dictionary<string, Chain> Chains = new(StringComparer.Ordinal);
     static readonly Dictionary<string, byte[]?> Files = new(StringComparer.Ordinal);
     static readonly Dictionary<string, HashSet<int>> Coverage = new(StringComparer.Ordinal);
 
@@ -112,19 +117,24 @@ public static class Fonts
     {
         if (_current != null) return _current;
         Face[] order = OrderFor(_language);
-        if (!Chains.TryGetValue(order[0], out Chain? chain))
+        string key = string.Join("|", order.Select(f => f.Regular));
+        if (!Chains.TryGetValue(key, out Chain? chain))
         {
             chain = new Chain(order);
             chain.Regular = Open(order, bold: false);
             chain.Bold = Open(order, bold: true);
-            Chains.Add(order[0], chain);
+            Chains.Add(key, chain);
         }
         return _current = chain;
     }
 
     static FontSystem? Open(Face[] order, bool bold)
     {
-        var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, FontResolutionFactor = 1f, KernelWidth = 0, KernelHeight = 0 });
+        var loader = new ScalingLoader();
+        var system = new FontSystem(new FontSystemSettings
+        {
+            PremultiplyAlpha = true, FontResolutionFactor = 1f, KernelWidth = 0, KernelHeight = 0, FontLoader = loader,
+        });
         int added = 0;
         foreach (Face face in order)
         {
@@ -133,6 +143,7 @@ public static class Fonts
             if (bytes == null) continue;
             try
             {
+                loader.Scale = face.Scale;
                 system.AddFont(bytes);
                 added++;
             }
@@ -145,6 +156,39 @@ public static class Fonts
         if (added > 0) return system;
         system.Dispose();
         return null;
+    }
+
+    /// <summary>The rasteriser's own loader, with the scale of the face being added applied to what it loads.</summary>
+    sealed class ScalingLoader : IFontLoader
+    {
+        readonly StbTrueTypeSharpLoader _inner = new(new StbTrueTypeSharpSettings { KernelWidth = 0, KernelHeight = 0 });
+
+        public float Scale = 1f;
+
+        public IFontSource Load(byte[] data)
+        {
+            IFontSource source = _inner.Load(data);
+            return Scale == 1f ? source : new ScaledSource(source, Scale);
+        }
+    }
+
+    sealed class ScaledSource(IFontSource inner, float scale) : IFontSource
+    {
+        public void GetMetricsForSize(float fontSize, out int ascent, out int descent, out int lineHeight) =>
+            inner.GetMetricsForSize(fontSize * scale, out ascent, out descent, out lineHeight);
+
+        public int? GetGlyphId(int codepoint) => inner.GetGlyphId(codepoint);
+
+        public void GetGlyphMetrics(int glyphId, float fontSize, out int advance, out int x0, out int y0, out int x1, out int y1) =>
+            inner.GetGlyphMetrics(glyphId, fontSize * scale, out advance, out x0, out y0, out x1, out y1);
+
+        public void RasterizeGlyphBitmap(int glyphId, float fontSize, byte[] buffer, int startIndex, int outWidth, int outHeight, int outStride) =>
+            inner.RasterizeGlyphBitmap(glyphId, fontSize * scale, buffer, startIndex, outWidth, outHeight, outStride);
+
+        public int GetGlyphKernAdvance(int previousGlyphId, int glyphId, float fontSize) =>
+            inner.GetGlyphKernAdvance(previousGlyphId, glyphId, fontSize * scale);
+
+        public void Dispose() => inner.Dispose();
     }
 
     /// <summary>A font file's bytes, read once; none (logged once) when it is missing or damaged.</summary>

@@ -78,6 +78,26 @@ public class FontsTests : IDisposable
     }
 
     [Fact]
+    public void Thai_letters_stand_as_tall_as_the_Latin_ones_beside_them()
+    {
+        Ship("*.ttf");
+        Fonts.Language = "Thailand";
+        var glyphs = Fonts.Get(40)!.GetGlyphs("xกLv", Microsoft.Xna.Framework.Vector2.Zero);
+        float ratio = (float)glyphs[1].Bounds.Height / glyphs[0].Bounds.Height;
+        Assert.InRange(ratio, 0.95f, 1.25f);
+        Assert.Equal(Fonts.Get(40)!.LineHeight, LineHeightIn("English"));
+    }
+
+    static float LineHeightIn(string language)
+    {
+        string was = Fonts.Language;
+        Fonts.Language = language;
+        float height = Fonts.Get(40)!.LineHeight;
+        Fonts.Language = was;
+        return height;
+    }
+
+    [Fact]
     public void A_missing_face_is_named_in_the_log_and_the_others_still_draw()
     {
         Ship("Nanum*.ttf");
