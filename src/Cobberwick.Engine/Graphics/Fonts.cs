@@ -30,14 +30,16 @@ public static class Fonts
     // Simplified and traditional Han, and kana; it has no bold, so bold Chinese text draws regular.
     static readonly Face Han = new("Fonts/DroidSansFallbackFull.ttf", null);
 
+    // Only Japanese loads the Japanese face: elsewhere kana and kanji appear only in the language list, which the
+    // Han face covers.
     static Face[] OrderFor(string language) => language switch
     {
-        "Korea" => [Hangul, Latin, Han, Japanese, Thai],
+        "Korea" => [Hangul, Latin, Han, Thai],
         "Japan" => [Japanese, Han, Latin, Hangul, Thai],
-        "SimplifiedChinese" or "TraditionalChinese" => [Han, Latin, Japanese, Hangul, Thai],
+        "SimplifiedChinese" or "TraditionalChinese" => [Han, Latin, Hangul, Thai],
         // Latin first: its line metrics hold the enlarged Thai glyphs, and Latin words match the other languages.
-        "Thailand" => [Latin, Thai, Han, Hangul, Japanese],
-        _ => [Latin, Han, Hangul, Japanese, Thai],
+        "Thailand" => [Latin, Thai, Han, Hangul],
+        _ => [Latin, Han, Hangul, Thai],
     };
 
     sealed class Chain(Face[] order)
@@ -50,7 +52,9 @@ public static class Fonts
     static Chain? _current;
     // Keyed by the faces in order, so the Latin-script languages share one chain and its glyph atlas.
     static readonly Dictionary<string, Chain> Chains = new(StringComparer.Ordinal);
-    static readonly Dictionary<string, byte[]?> Files = new(StringComparer.Ordinal);
+    static readonly SourceLoader Loader = new();
+    // Files missing, damaged or refused by the rasteriser: said once, then skipped.
+    static readonly HashSet<string> Broken = new(StringComparer.Ordinal);
     static readonly Dictionary<string, HashSet<int>> Coverage = new(StringComparer.Ordinal);
 
     /// <summary>The language (text table name) whose face comes first; unknown names draw like English.</summary>
@@ -104,7 +108,7 @@ public static class Fonts
             string path = bold ? face.Bold ?? face.Regular : face.Regular;
             if (!Coverage.TryGetValue(path, out HashSet<int>? set))
             {
-                byte[]? bytes = Bytes(path);
+                byte[]? bytes = Broken.Contains(path) ? null : Bytes(path);
                 set = bytes == null ? [] : ReadCmap(bytes);
                 Coverage.Add(path, set);
             }
@@ -130,27 +134,32 @@ public static class Fonts
 
     static FontSystem? Open(Face[] order, bool bold)
     {
-        var loader = new ScalingLoader();
         var system = new FontSystem(new FontSystemSettings
         {
-            PremultiplyAlpha = true, FontResolutionFactor = 1f, KernelWidth = 0, KernelHeight = 0, FontLoader = loader,
+            PremultiplyAlpha = true, FontResolutionFactor = 1f, KernelWidth = 0, KernelHeight = 0, FontLoader = Loader,
         });
         int added = 0;
         foreach (Face face in order)
         {
             string path = bold ? face.Bold ?? face.Regular : face.Regular;
-            byte[]? bytes = Bytes(path);
-            if (bytes == null) continue;
+            if (Broken.Contains(path)) continue;
+            // A file already parsed for another chain is not read again; the loader hands out its source.
+            byte[]? bytes = Loader.Has(path) ? [] : Bytes(path);
+            if (bytes == null)
+            {
+                Broken.Add(path);
+                continue;
+            }
             try
             {
-                loader.Scale = face.Scale;
+                Loader.Next(path, face.Scale);
                 system.AddFont(bytes);
                 added++;
             }
             catch (Exception e)
             {
                 Log.Error($"Font {path} could not be loaded: {e.Message}");
-                Files[path] = null;
+                Broken.Add(path);
             }
         }
         if (added > 0) return system;
@@ -158,21 +167,43 @@ public static class Fonts
         return null;
     }
 
-    /// <summary>The rasteriser's own loader, with the scale of the face being added applied to what it loads.</summary>
-    sealed class ScalingLoader : IFontLoader
+    /// <summary>
+    /// One parsed source per font file for every chain: the rasteriser copies a file into memory of its own, so
+    /// without sharing each chain, regular and bold, would hold its own copy of every face.
+    /// </summary>
+    sealed class SourceLoader : IFontLoader
     {
         readonly StbTrueTypeSharpLoader _inner = new(new StbTrueTypeSharpSettings { KernelWidth = 0, KernelHeight = 0 });
+        readonly Dictionary<string, SharedSource> _sources = new(StringComparer.Ordinal);
+        string _path = "";
+        float _scale = 1f;
 
-        public float Scale = 1f;
+        public bool Has(string path) => _sources.ContainsKey(path);
+
+        /// <summary>Names the file (and the scale of its face) that the next font added comes from.</summary>
+        public void Next(string path, float scale)
+        {
+            _path = path;
+            _scale = scale;
+        }
 
         public IFontSource Load(byte[] data)
         {
-            IFontSource source = _inner.Load(data);
-            return Scale == 1f ? source : new ScaledSource(source, Scale);
+            if (_sources.TryGetValue(_path, out SharedSource? source)) return source;
+            source = new SharedSource(_inner.Load(data), _scale);
+            _sources.Add(_path, source);
+            return source;
+        }
+
+        public void Clear()
+        {
+            foreach (SharedSource source in _sources.Values) source.Release();
+            _sources.Clear();
         }
     }
 
-    sealed class ScaledSource(IFontSource inner, float scale) : IFontSource
+    /// <summary>A file's source drawn at its face's scale; the font systems holding it leave disposing it to the loader.</summary>
+    sealed class SharedSource(IFontSource inner, float scale) : IFontSource
     {
         public void GetMetricsForSize(float fontSize, out int ascent, out int descent, out int lineHeight) =>
             inner.GetMetricsForSize(fontSize * scale, out ascent, out descent, out lineHeight);
@@ -188,14 +219,15 @@ public static class Fonts
         public int GetGlyphKernAdvance(int previousGlyphId, int glyphId, float fontSize) =>
             inner.GetGlyphKernAdvance(previousGlyphId, glyphId, fontSize * scale);
 
-        public void Dispose() => inner.Dispose();
+        public void Dispose() { }
+
+        public void Release() => inner.Dispose();
     }
 
-    /// <summary>A font file's bytes, read once; none (logged once) when it is missing or damaged.</summary>
+    /// <summary>A font file's bytes; none, logged, when it is missing or damaged.</summary>
     static byte[]? Bytes(string path)
     {
-        if (Files.TryGetValue(path, out byte[]? bytes)) return bytes;
-        bytes = Resources.ReadFile(path, [""], "Font", missingIsError: true);
+        byte[]? bytes = Resources.ReadFile(path, [""], "Font", missingIsError: true);
         // The rasteriser trusts the table directory and reads past the end of a damaged file, which kills the
         // process instead of throwing, so the directory is checked here first.
         if (bytes != null && !HasSoundTables(bytes))
@@ -203,7 +235,6 @@ public static class Fonts
             Log.Error($"Font {path} is damaged or not a TrueType font");
             bytes = null;
         }
-        Files.Add(path, bytes);
         return bytes;
     }
 
@@ -294,7 +325,8 @@ public static class Fonts
             chain.Bold?.Dispose();
         }
         Chains.Clear();
-        Files.Clear();
+        Loader.Clear();
+        Broken.Clear();
         Coverage.Clear();
         _current = null;
         _language = "English";
