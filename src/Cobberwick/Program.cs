@@ -61,7 +61,10 @@ public static class Program
             script.QuitAtEnd = options.Frames == 0;
         }
 
-        runtime.Texts = new Localization(Path.Combine(Resources.Root, "Texts"));
+        var texts = new Localization(Path.Combine(Resources.Root, "Texts"));
+        texts.LanguageChanged += () => Fonts.Language = texts.Language;
+        Fonts.Language = texts.Language;
+        runtime.Texts = texts;
         // Headless frames are 1/60 s of game time however fast they run, and "now" moves with them.
         if (options.Headless) runtime.Clock = new GameTimeClock(runtime.Time, DateTime.Now);
         var host = new HostOptions

@@ -1,81 +1,263 @@
 using System.Buffers.Binary;
+using System.Text;
 using FontStashSharp;
+using FontStashSharp.Interfaces;
+using FontStashSharp.Rasterizers.StbTrueTypeSharp;
 
 namespace Cobberwick.Engine;
 
-/// <summary>The game's font (regular and bold), rasterised at the sizes actually drawn. Loaded from "Fonts/".</summary>
+/// <summary>
+/// The game's fonts (regular and bold), rasterised at the sizes actually drawn. Loaded from "Fonts/". Each script
+/// has its own face; the current language draws with its face first and takes any character it lacks from the
+/// others, so every language name in the options list shows in its own script whatever the language.
+/// </summary>
 public static class Fonts
 {
     public const string RegularFile = "Fonts/NanumGothic.ttf";
     public const string BoldFile = "Fonts/NanumGothicBold.ttf";
 
-    static FontSystem? _regular, _bold;
-    static bool _tried;
-    static Task? _loading;
+    /// <param name="Scale">How much larger than its nominal size the face draws, to match the others' letter size.</param>
+    sealed record Face(string Regular, string? Bold, float Scale = 1f);
 
-    /// <summary>Starts reading the font files on a worker thread, so that the first label does not wait for them.</summary>
-    public static void ReadAhead()
+    static readonly Face Hangul = new(RegularFile, BoldFile);
+    // Latin with Vietnamese and Turkish letters, and Cyrillic.
+    static readonly Face Latin = new("Fonts/NotoSans-Regular.ttf", "Fonts/NotoSans-Bold.ttf");
+    // Nothing here shapes text, so Thai needs a face whose tone marks already sit above the upper vowels. Its line
+    // is very tall for the stacked marks, which leaves the letters small beside Latin ones at the same size.
+    static readonly Face Thai = new("Fonts/ArundinaSans.ttf", "Fonts/ArundinaSans-Bold.ttf", Scale: 1.35f);
+    // Japanese glyph forms of the kanji; the Chinese face would draw some of them the Chinese way.
+    static readonly Face Japanese = new("Fonts/migmix-1p-regular.ttf", "Fonts/migmix-1p-bold.ttf");
+    // Simplified and traditional Han, and kana; it has no bold, so bold Chinese text draws regular.
+    static readonly Face Han = new("Fonts/DroidSansFallbackFull.ttf", null);
+
+    // Only Japanese loads the Japanese face: elsewhere kana and kanji appear only in the language list, which the
+    // Han face covers.
+    static Face[] OrderFor(string language) => language switch
     {
-        if (!_tried && _loading == null) _loading = Task.Run(LoadNow);
+        "Korea" => [Hangul, Latin, Han, Thai],
+        "Japan" => [Japanese, Han, Latin, Hangul, Thai],
+        "SimplifiedChinese" or "TraditionalChinese" => [Han, Latin, Hangul, Thai],
+        // Latin first: its line metrics hold the enlarged Thai glyphs, and Latin words match the other languages.
+        "Thailand" => [Latin, Thai, Han, Hangul],
+        _ => [Latin, Han, Hangul, Thai],
+    };
+
+    sealed class Chain(Face[] order)
+    {
+        public readonly Face[] Order = order;
+        public FontSystem? Regular, Bold;
     }
 
-    /// <summary>False when both font files are missing; labels then draw nothing and measure zero.</summary>
-    public static bool Available
+    static string _language = "English";
+    static Chain? _current;
+    // Keyed by the faces in order, so the Latin-script languages share one chain and its glyph atlas.
+    static readonly Dictionary<string, Chain> Chains = new(StringComparer.Ordinal);
+    static readonly SourceLoader Loader = new();
+    // Files missing, damaged or refused by the rasteriser: said once, then skipped.
+    static readonly HashSet<string> Broken = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, HashSet<int>> Coverage = new(StringComparer.Ordinal);
+
+    /// <summary>The language (text table name) whose face comes first; unknown names draw like English.</summary>
+    public static string Language
     {
-        get
+        get => _language;
+        set
         {
-            Load();
-            return _regular != null || _bold != null;
+            value ??= "English";
+            if (value == _language) return;
+            _language = value;
+            _current = null;
+            Version++;
         }
     }
+
+    /// <summary>Changes whenever the faces in use change, so cached layouts know to measure again.</summary>
+    public static int Version { get; private set; }
+
+    /// <summary>False when no font file could be loaded; labels then draw nothing and measure zero.</summary>
+    public static bool Available => Current() is { } c && (c.Regular != null || c.Bold != null);
 
     /// <summary>The font at a pixel size (rounded to whole pixels, so the glyph cache stays small).</summary>
     public static SpriteFontBase? Get(float size, bool bold = false)
     {
-        Load();
-        // With one of the two files missing the other draws both, so an error box can still say what is wrong.
-        var system = bold ? _bold ?? _regular : _regular ?? _bold;
+        Chain chain = Current();
+        // With one of the two missing the other draws both, so an error box can still say what is wrong.
+        var system = bold ? chain.Bold ?? chain.Regular : chain.Regular ?? chain.Bold;
         if (system == null) return null;
         return system.GetFont(MathF.Max(1, MathF.Round(size)));
     }
 
-    static void Load()
+    /// <summary>
+    /// The characters of the text that no loaded face of the current language has a glyph for (they would draw as
+    /// nothing), each once, in order of appearance. Line breaks and tabs are not drawn and never count.
+    /// </summary>
+    public static IReadOnlyList<Rune> Missing(string text, bool bold = false)
     {
-        if (_tried) return;
-        if (_loading != null) _loading.Wait();
-        else LoadNow();
+        var missing = new List<Rune>();
+        foreach (Rune rune in text.EnumerateRunes())
+        {
+            if (rune.Value is '\n' or '\t' || missing.Contains(rune)) continue;
+            if (!Covers(rune.Value, bold)) missing.Add(rune);
+        }
+        return missing;
     }
 
-    static void LoadNow()
+    static bool Covers(int codepoint, bool bold)
     {
-        _regular = Open(RegularFile);
-        _bold = Open(BoldFile);
-        _tried = true;
+        foreach (Face face in Current().Order)
+        {
+            string path = bold ? face.Bold ?? face.Regular : face.Regular;
+            if (!Coverage.TryGetValue(path, out HashSet<int>? set))
+            {
+                byte[]? bytes = Broken.Contains(path) ? null : Bytes(path);
+                set = bytes == null ? [] : ReadCmap(bytes);
+                Coverage.Add(path, set);
+            }
+            if (set.Contains(codepoint)) return true;
+        }
+        return false;
     }
 
-    static FontSystem? Open(string path)
+    static Task? _loading;
+
+    /// <summary>Starts reading the current language's fonts on a worker thread, so the first label does not wait.</summary>
+    public static void ReadAhead()
+    {
+        if (_current != null || _loading != null) return;
+        string language = _language;
+        _loading = Task.Run(() => ChainFor(language));
+    }
+
+    static Chain Current()
+    {
+        // Nothing else touches the fonts while a read-ahead runs: the first use waits for it.
+        if (_loading != null)
+        {
+            var loading = _loading;
+            _loading = null;
+            loading.Wait();
+        }
+        return _current ??= ChainFor(_language);
+    }
+
+    static Chain ChainFor(string language)
+    {
+        Face[] order = OrderFor(language);
+        string key = string.Join("|", order.Select(f => f.Regular));
+        if (!Chains.TryGetValue(key, out Chain? chain))
+        {
+            chain = new Chain(order);
+            chain.Regular = Open(order, bold: false);
+            chain.Bold = Open(order, bold: true);
+            Chains.Add(key, chain);
+        }
+        return chain;
+    }
+
+    static FontSystem? Open(Face[] order, bool bold)
+    {
+        var system = new FontSystem(new FontSystemSettings
+        {
+            PremultiplyAlpha = true, FontResolutionFactor = 1f, KernelWidth = 0, KernelHeight = 0, FontLoader = Loader,
+        });
+        int added = 0;
+        foreach (Face face in order)
+        {
+            string path = bold ? face.Bold ?? face.Regular : face.Regular;
+            if (Broken.Contains(path)) continue;
+            // A file already parsed for another chain is not read again; the loader hands out its source.
+            byte[]? bytes = Loader.Has(path) ? [] : Bytes(path);
+            if (bytes == null)
+            {
+                Broken.Add(path);
+                continue;
+            }
+            try
+            {
+                Loader.Next(path, face.Scale);
+                system.AddFont(bytes);
+                added++;
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Font {path} could not be loaded: {e.Message}");
+                Broken.Add(path);
+            }
+        }
+        if (added > 0) return system;
+        system.Dispose();
+        return null;
+    }
+
+    /// <summary>
+    /// One parsed source per font file for every chain: the rasteriser copies a file into memory of its own, so
+    /// without sharing each chain, regular and bold, would hold its own copy of every face.
+    /// </summary>
+    sealed class SourceLoader : IFontLoader
+    {
+        readonly StbTrueTypeSharpLoader _inner = new(new StbTrueTypeSharpSettings { KernelWidth = 0, KernelHeight = 0 });
+        readonly Dictionary<string, SharedSource> _sources = new(StringComparer.Ordinal);
+        string _path = "";
+        float _scale = 1f;
+
+        public bool Has(string path) => _sources.ContainsKey(path);
+
+        /// <summary>Names the file (and the scale of its face) that the next font added comes from.</summary>
+        public void Next(string path, float scale)
+        {
+            _path = path;
+            _scale = scale;
+        }
+
+        public IFontSource Load(byte[] data)
+        {
+            if (_sources.TryGetValue(_path, out SharedSource? source)) return source;
+            source = new SharedSource(_inner.Load(data), _scale);
+            _sources.Add(_path, source);
+            return source;
+        }
+
+        public void Clear()
+        {
+            foreach (SharedSource source in _sources.Values) source.Release();
+            _sources.Clear();
+        }
+    }
+
+    /// <summary>A file's source drawn at its face's scale; the font systems holding it leave disposing it to the loader.</summary>
+    sealed class SharedSource(IFontSource inner, float scale) : IFontSource
+    {
+        public void GetMetricsForSize(float fontSize, out int ascent, out int descent, out int lineHeight) =>
+            inner.GetMetricsForSize(fontSize * scale, out ascent, out descent, out lineHeight);
+
+        public int? GetGlyphId(int codepoint) => inner.GetGlyphId(codepoint);
+
+        public void GetGlyphMetrics(int glyphId, float fontSize, out int advance, out int x0, out int y0, out int x1, out int y1) =>
+            inner.GetGlyphMetrics(glyphId, fontSize * scale, out advance, out x0, out y0, out x1, out y1);
+
+        public void RasterizeGlyphBitmap(int glyphId, float fontSize, byte[] buffer, int startIndex, int outWidth, int outHeight, int outStride) =>
+            inner.RasterizeGlyphBitmap(glyphId, fontSize * scale, buffer, startIndex, outWidth, outHeight, outStride);
+
+        public int GetGlyphKernAdvance(int previousGlyphId, int glyphId, float fontSize) =>
+            inner.GetGlyphKernAdvance(previousGlyphId, glyphId, fontSize * scale);
+
+        public void Dispose() { }
+
+        public void Release() => inner.Dispose();
+    }
+
+    /// <summary>A font file's bytes; none, logged, when it is missing or damaged.</summary>
+    static byte[]? Bytes(string path)
     {
         byte[]? bytes = Resources.ReadFile(path, [""], "Font", missingIsError: true);
-        if (bytes == null) return null;
         // The rasteriser trusts the table directory and reads past the end of a damaged file, which kills the
         // process instead of throwing, so the directory is checked here first.
-        if (!HasSoundTables(bytes))
+        if (bytes != null && !HasSoundTables(bytes))
         {
             Log.Error($"Font {path} is damaged or not a TrueType font");
-            return null;
+            bytes = null;
         }
-        var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, FontResolutionFactor = 1f, KernelWidth = 0, KernelHeight = 0 });
-        try
-        {
-            system.AddFont(bytes);
-        }
-        catch (Exception e)
-        {
-            Log.Error($"Font {path} could not be loaded: {e.Message}");
-            system.Dispose();
-            return null;
-        }
-        return system;
+        return bytes;
     }
 
     static readonly string[] RequiredTables = ["cmap", "head", "hhea", "hmtx", "loca", "glyf", "maxp"];
@@ -101,12 +283,77 @@ public static class Fonts
         return found == RequiredTables.Length;
     }
 
-    /// <summary>Forgets the loaded fonts (tests that switch the resource root).</summary>
+    /// <summary>
+    /// The code points a (sound) TrueType font maps to a glyph, read from the same cmap subtable the rasteriser
+    /// uses: the last Unicode one (platform 0, or Windows BMP or full repertoire) of format 4 or 12.
+    /// </summary>
+    internal static HashSet<int> ReadCmap(ReadOnlySpan<byte> font)
+    {
+        var result = new HashSet<int>();
+        int tables = U16(font, 4), cmap = -1;
+        for (int i = 0; i < tables; i++)
+        {
+            int record = 12 + i * 16;
+            if (font[record] == 'c' && font[record + 1] == 'm' && font[record + 2] == 'a' && font[record + 3] == 'p')
+                cmap = (int)U32(font, record + 8);
+        }
+        if (cmap < 0) return result;
+        int sub = -1;
+        for (int i = 0, n = U16(font, cmap + 2); i < n; i++)
+        {
+            int platform = U16(font, cmap + 4 + i * 8), encoding = U16(font, cmap + 6 + i * 8);
+            if (platform == 0 || (platform == 3 && encoding is 1 or 10)) sub = cmap + (int)U32(font, cmap + 8 + i * 8);
+        }
+        if (sub < 0) return result;
+        switch (U16(font, sub))
+        {
+            case 4:
+                int segments = U16(font, sub + 6) / 2;
+                int ends = sub + 14, starts = ends + segments * 2 + 2, deltas = starts + segments * 2, ranges = deltas + segments * 2;
+                for (int s = 0; s < segments; s++)
+                {
+                    int start = U16(font, starts + s * 2), end = U16(font, ends + s * 2);
+                    int delta = U16(font, deltas + s * 2), range = U16(font, ranges + s * 2);
+                    for (int c = start; c <= end && c != 0xFFFF; c++)
+                    {
+                        int glyph = range == 0 ? c + delta : U16(font, ranges + s * 2 + range + (c - start) * 2);
+                        if (range != 0 && glyph != 0) glyph += delta;
+                        if ((glyph & 0xFFFF) != 0) result.Add(c);
+                    }
+                }
+                break;
+            case 12:
+                for (int g = 0, groups = (int)U32(font, sub + 12); g < groups; g++)
+                {
+                    int at = sub + 16 + g * 12;
+                    uint start = U32(font, at), end = U32(font, at + 4), first = U32(font, at + 8);
+                    for (uint c = start; c <= end && c <= 0x10FFFF; c++)
+                        if (first + (c - start) != 0) result.Add((int)c);
+                }
+                break;
+        }
+        return result;
+    }
+
+    static int U16(ReadOnlySpan<byte> b, int at) => BinaryPrimitives.ReadUInt16BigEndian(b[at..]);
+    static uint U32(ReadOnlySpan<byte> b, int at) => BinaryPrimitives.ReadUInt32BigEndian(b[at..]);
+
+    /// <summary>Forgets the loaded fonts (tests that switch the resource root) and goes back to English.</summary>
     public static void Reset()
     {
-        _regular?.Dispose();
-        _bold?.Dispose();
-        _regular = _bold = null;
-        _tried = false;
+        foreach (Chain chain in Chains.Values)
+        {
+            chain.Regular?.Dispose();
+            chain.Bold?.Dispose();
+        }
+        Chains.Clear();
+        Loader.Clear();
+        Broken.Clear();
+        Coverage.Clear();
+        _loading?.Wait();
+        _loading = null;
+        _current = null;
+        _language = "English";
+        Version++;
     }
 }

@@ -33,6 +33,7 @@ public sealed class Label : Widget
     string? _layoutFor;
     float _layoutWidth = -1, _layoutHeight = -1, _layoutSize = -1, _fitSize;
     bool _layoutBold;
+    int _layoutFonts = -1;
     TextOverflow _layoutOverflow;
     Vector2 _measured;
     string[] _lines = [];
@@ -132,7 +133,7 @@ public sealed class Label : Widget
     {
         string text = Text;
         if (ReferenceEquals(text, _layoutFor) && _layoutWidth == Width && _layoutHeight == Height && _layoutSize == FontSize
-            && _layoutBold == Bold && _layoutOverflow == Overflow) return;
+            && _layoutBold == Bold && _layoutOverflow == Overflow && _layoutFonts == Fonts.Version) return;
         LayoutText(text);
         if (_layout.Contains('\n')) _lines = _layout.Split('\n');
         else
@@ -151,6 +152,7 @@ public sealed class Label : Widget
         _layoutSize = FontSize;
         _layoutBold = Bold;
         _layoutOverflow = Overflow;
+        _layoutFonts = Fonts.Version;
         _fitSize = FontSize;
         var font = Fonts.Get(FontSize, Bold);
         if (font == null || text.Length == 0)
@@ -207,13 +209,29 @@ public sealed class Label : Widget
                     _sb.Append(paragraph, start, paragraph.Length - start);
                     break;
                 }
-                int cut = lastSpace > start ? lastSpace : end;
+                int cut = lastSpace > start ? lastSpace : BreakBefore(paragraph, start, end);
                 _sb.Append(paragraph, start, cut - start).Append('\n');
                 start = cut;
                 while (start < paragraph.Length && paragraph[start] == ' ') start++;
             }
         }
         return _sb.ToString();
+    }
+
+    // Closing punctuation and the Japanese long vowel mark never start a line.
+    const string NoLineStart = "、。，．！？：；）」』】〉》〕…ー～!?,.:;)]}%";
+
+    /// <summary>
+    /// Where to break a run without spaces that is too wide at <paramref name="end"/>: never before a combining mark
+    /// (Thai vowels and tone marks) or the second half of a surrogate pair, nor before closing punctuation.
+    /// </summary>
+    static int BreakBefore(string text, int start, int end)
+    {
+        int cut = end;
+        while (cut > start + 1 && (char.IsLowSurrogate(text[cut]) || NoLineStart.Contains(text[cut])
+            || CharUnicodeInfo.GetUnicodeCategory(text[cut]) is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark))
+            cut--;
+        return cut;
     }
 
     internal override void Draw(DrawContext ctx)

@@ -11,7 +11,8 @@ public class LabelTests : IDisposable
         string repo = AppContext.BaseDirectory;
         while (!File.Exists(Path.Combine(repo, "Cobberwick.sln"))) repo = Path.GetDirectoryName(repo)!;
         Directory.CreateDirectory(_dir.File("Fonts"));
-        File.Copy(Path.Combine(repo, "content/fonts/NanumGothic.ttf"), _dir.File("Fonts/NanumGothic.ttf"));
+        foreach (string font in Directory.GetFiles(Path.Combine(repo, "content/fonts"), "*.ttf"))
+            File.Copy(font, _dir.File("Fonts/" + Path.GetFileName(font)));
         Resources.Root = _dir.Path;
         Fonts.Reset();
         Runtime.Reset();
@@ -49,6 +50,32 @@ public class LabelTests : IDisposable
         Assert.Equal(text.Replace(" ", ""), string.Concat(lines).Replace(" ", ""));
         if (breaksAtSpaces) Assert.All(lines, l => Assert.False(l.StartsWith(' ') || l.EndsWith(' ')));
         Assert.True(label.TextSize.X <= 160);
+    }
+
+    [Theory]
+    [InlineData("Thailand", "ช่วยกันเติมชามข้าวให้เต็มนะ แล้วทุกคนจะมีแรงวิ่งกันมากขึ้น")]
+    [InlineData("Japan", "ごはんのお皿をいっぱいにしてね。みんなもっとがんばれるよ！ありがとう。")]
+    public void Breaking_a_run_without_spaces_keeps_marks_and_closing_punctuation_with_what_they_follow(string language, string text)
+    {
+        Fonts.Language = language;
+        foreach (float width in Enumerable.Range(0, 40).Select(i => 80f + i * 5))
+        {
+            var lines = Make(text, width, TextOverflow.Wrap).DisplayText.Split('\n');
+            Assert.True(lines.Length > 1);
+            Assert.Equal(text.Replace(" ", ""), string.Concat(lines).Replace(" ", ""));
+            Assert.All(lines.Skip(1), l => Assert.False(
+                char.GetUnicodeCategory(l[0]) == System.Globalization.UnicodeCategory.NonSpacingMark || "。、！？".Contains(l[0]),
+                $"a line starts with '{l[0]}' at width {width}"));
+        }
+    }
+
+    [Fact]
+    public void A_change_of_language_lays_the_text_out_again_in_its_face()
+    {
+        var label = Make("Tiếng Việt 123", 1000, TextOverflow.None);
+        float latin = label.TextSize.X;
+        Fonts.Language = "Japan";
+        Assert.NotEqual(latin, label.TextSize.X);
     }
 
     [Fact]

@@ -40,8 +40,7 @@ public class ShippedTextsTests
         try
         {
             new TextsStep().Build(new ContentContext(Path.Combine(RepoRoot(), "content"), output));
-            Assert.True(File.Exists(Path.Combine(output, "Texts", "English.tsv")));
-            Assert.True(File.Exists(Path.Combine(output, "Texts", "Korea.tsv")));
+            Assert.All(TextsStep.Languages, l => Assert.True(File.Exists(Path.Combine(output, "Texts", l + ".tsv")), l));
         }
         finally
         {
@@ -50,9 +49,17 @@ public class ShippedTextsTests
     }
 
     // Story lines type out in a box about 600 px wide at 28 px: two short lines at most.
+    // Scripts that write a syllable or a word per character get half as many.
+    public static TheoryData<string, int> StoryLineLimits()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (string l in TextsStep.Languages)
+            data.Add(l, l is "Korea" or "Japan" or "SimplifiedChinese" or "TraditionalChinese" ? 45 : 90);
+        return data;
+    }
+
     [Theory]
-    [InlineData("English", 90)]
-    [InlineData("Korea", 45)]
+    [MemberData(nameof(StoryLineLimits))]
     public void StoryLinesFitTheSubtitleBox(string language, int maxChars)
     {
         var tooLong = Load(language).Entries.Values

@@ -5,11 +5,16 @@ using Cobberwick.Engine;
 namespace Cobberwick.Tools.Tests.Texts;
 
 /// <summary>
-/// Every English and Korean text fits its place on screen, measured with the game's own font and line breaking.
-/// A key that matches no place fails too, so a new key is given one.
+/// Every text of every language fits its place on screen, measured with the language's own fonts and the game's
+/// line breaking, and has a glyph for each of its characters. A key that matches no place fails too, so a new key
+/// is given one.
 /// </summary>
-public class TextFitTests
+public class TextFitTests : IDisposable
 {
+    public static TheoryData<string> Languages => new(TextsStep.Languages);
+
+    public void Dispose() => Fonts.Language = "English";
+
     /// <summary>A place on screen: width (and height when it wraps) in UI units at a font size.</summary>
     sealed record Place(string Name, float Width, float Height, float Size, bool Wraps, string? Pattern = null);
 
@@ -53,12 +58,32 @@ public class TextFitTests
     static TextTable Load(string language) => TextTable.Parse(language,
         File.ReadAllBytes(Path.Combine(ShippedTextsTests.RepoRoot(), "content", "texts", language + ".tsv")));
 
+    // A character no face has draws as nothing at all, so this is checked against the fonts' character maps.
     [Theory]
-    [InlineData("English")]
-    [InlineData("Korea")]
+    [MemberData(nameof(Languages))]
+    public void EveryCharacterHasAGlyphRegularAndBold(string language)
+    {
+        Fonts.Language = language;
+        Assert.True(Fonts.Available, "the game's fonts are missing from the test output (Fonts/)");
+        var problems = new List<string>();
+        foreach (TextEntry entry in Load(language).Entries.Values)
+        {
+            foreach (bool bold in new[] { false, true })
+            {
+                var missing = Fonts.Missing(entry.Text, bold);
+                if (missing.Count > 0)
+                    problems.Add($"{entry.Key}{(bold ? " (bold)" : "")}: " + string.Join(" ", missing.Select(r => $"U+{r.Value:X4} '{r}'")));
+            }
+        }
+        Assert.True(problems.Count == 0, $"{language}: {problems.Count} text(s) with characters no font has:\n" + string.Join("\n", problems));
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
     public void EveryTextFitsItsPlace(string language)
     {
-        Assert.True(Fonts.Available, "the game's font is missing from the test output (Fonts/)");
+        Fonts.Language = language;
+        Assert.True(Fonts.Available, "the game's fonts are missing from the test output (Fonts/)");
         var table = Load(language);
         var dataKeys = DataKeys.FromSources(Path.Combine(ShippedTextsTests.RepoRoot(), "content", "tables"));
         string Text(string key) => table.Entries.TryGetValue(key, out var e) ? e.Text : key;
