@@ -26,12 +26,16 @@ public sealed partial class MouseManager
         DefaultCharge();
     }
 
-    /// <summary>The charge beat: once the gathered time passes the period, one beat of income is paid.</summary>
+    // Sixty frames of 1/60 s add up to a hair under one second in floats; a beat that waited for the 61st frame
+    // would pay 98.4 % of the rate the money bar shows.
+    const float BeatRounding = 1e-4f;
+
+    /// <summary>The charge beat: once the gathered time reaches the period, one beat of income is paid.</summary>
     public void DefaultCharge()
     {
         m_fTime += Runtime.Current.Time.DeltaTime;
         float period = bDebuff ? m_fDebuffChargeTime : bFever ? m_fFeverChargeTime : m_fDefaultChargeTime;
-        if (!(m_fTime > period)) return;
+        if (!(m_fTime >= period - BeatRounding)) return;
         // The excess is dropped: one long frame charges once.
         m_fTime = 0;
         var data = GameData.GetInstance();

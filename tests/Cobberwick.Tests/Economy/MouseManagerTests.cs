@@ -103,11 +103,14 @@ public sealed class MouseManagerTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData(false, false, 5)] // 1.25 s: the gathered time must exceed 1 s, and the excess is dropped
-    [InlineData(true, false, 2)]
-    [InlineData(false, true, 7)]
-    [InlineData(true, true, 7)] // the debuff wins
-    public void The_beat_pays_the_rate_once_per_period(bool fever, bool debuff, int framesPerBeat)
+    [InlineData(false, false, 0.25f, 4)] // the period reached exactly
+    [InlineData(false, false, 0.3f, 4)] // 1.2 s: the excess is dropped, not carried
+    [InlineData(false, false, 1f / 60, 60)] // sixty frames fall a rounding short of 1 s and still make the beat
+    [InlineData(true, false, 0.25f, 2)]
+    [InlineData(false, true, 0.25f, 6)]
+    [InlineData(true, true, 0.25f, 6)] // the debuff wins
+    [InlineData(false, true, 1f / 60, 90)]
+    public void The_beat_pays_the_rate_once_per_period(bool fever, bool debuff, float seconds, int framesPerBeat)
     {
         using var g = new EconomyGame();
         g.EnterGame();
@@ -120,7 +123,7 @@ public sealed class MouseManagerTests(ITestOutputHelper output)
         for (int frame = 1; frame <= framesPerBeat * 2; frame++)
         {
             var before = Value(g.Data.Electricity);
-            HeadlessHost.Step(g.Harness.Runtime, 1, 0.25f);
+            HeadlessHost.Step(g.Harness.Runtime, 1, seconds);
             var gained = Value(g.Data.Electricity) - before;
             if (gained == 0) continue;
             Assert.Equal(Value(g.Data.Electricity_Per_Sec), gained);
