@@ -22,7 +22,8 @@ public sealed partial class MouseManager
     {
         var session = Services.Get<IGameSession>();
         if (session == null || !session.InGame()) return;
-        if (Services.Try(out IWheelHud wheel, "the wheel HUD's frame")) wheel.UpdateCycle();
+        // The wheel is served only while the playground is on screen; it rests on the other scenes.
+        Services.Get<IWheelHud>()?.UpdateCycle();
         DefaultCharge();
     }
 
@@ -71,10 +72,12 @@ public sealed partial class MouseManager
     {
         var data = GameData.GetInstance();
         int stored = LocalDataManager.instance.RemainPooCount_Get();
-        if (stored < 0)
+        const int cap = GameData.MaxPooCount;
+        if (stored < 0 || stored > cap)
         {
-            Log.Warn($"Stored droppings count {stored} is negative; taken as 0");
-            stored = 0;
+            int taken = Math.Clamp(stored, 0, cap);
+            Log.Warn($"Stored droppings count {stored} is outside 0..{cap}; taken as {taken}");
+            stored = taken;
         }
         int count = stored - (Services.Get<IDroppingsService>()?.GetPoosCount() ?? 0);
         int periods = data.constant_PooTime > 0 && _iSec > 0 ? _iSec / data.constant_PooTime : 0;

@@ -5,6 +5,7 @@ using Cobberwick.Numbers;
 using Cobberwick.Save;
 using Cobberwick.Story;
 using Cobberwick.UI;
+using Microsoft.Xna.Framework;
 using Xunit.Abstractions;
 using static Cobberwick.Tests.Economy.PowerPriceTests;
 
@@ -50,7 +51,7 @@ public sealed class MouseManagerTests(ITestOutputHelper output)
         Assert.Equal(0UL, g.Data.CurrencyInfo.GetData(CurrencyDataType.SunSeed));
         Assert.True(g.Data.BuffInfo.IsDone(EBuffType.Food));
         Assert.Empty(g.OfflinePopups); // a first start has no save time: no absence
-        Assert.Empty(g.Poos);
+        Assert.Equal(0, g.Poos.GetPoosCount());
     }
 
     [Fact]
@@ -307,13 +308,22 @@ public sealed class MouseManagerTests(ITestOutputHelper output)
         using var g = new EconomyGame(Roster((Wheel, 1), (Dez, 1), (Rui, 1)));
         SetConstant(g.Data, nameof(GameData.constant_PooTime), 60);
         SetConstant(g.Data, nameof(GameData.constant_PooChancePermil), 1000);
-        LocalDataManager.instance.RemainPooCount_Set(4);
-        g.PooOnScreen = 1;
-        g.Mice.MakePoo(300);
-        g.Mice.MakePoo(-300);
-        LocalDataManager.instance.RemainPooCount_Set(-8);
+        var store = LocalDataManager.instance;
+        g.Poos.CreateGroundPoo(new Vector3(0, -400, 0));
+        store.RemainPooCount_Set(4);
+        g.Mice.MakePoo(300); // 3 saved but not shown, and 5 periods x 2 mice
+        Assert.Equal(1 + 3 + 10, g.Poos.GetPoosCount());
+        g.Mice.MakePoo(-300); // a clock set back, and more shown than saved: nothing
+        Assert.Equal(14, g.Poos.GetPoosCount());
+
+        store.RemainPooCount_Set(-8);
         g.Mice.MakePoo(0);
-        Assert.Equal([3 + 5 * 2, 3], g.Poos);
+        Assert.Equal(14, g.Poos.GetPoosCount());
+        store.RemainPooCount_Set(int.MaxValue);
+        g.Mice.MakePoo(0);
+        Assert.Equal(GameData.MaxPooCount, g.Poos.GetPoosCount());
+        Assert.Contains(g.Log, l => l.Contains("Stored droppings count -8 is outside 0..30; taken as 0"));
+        Assert.Contains(g.Log, l => l.Contains($"Stored droppings count {int.MaxValue} is outside 0..30; taken as 30"));
     }
 
     static void SetConstant(GameData data, string name, int value) =>
