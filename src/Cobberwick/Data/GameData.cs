@@ -36,6 +36,9 @@ public sealed partial class GameData
     /// <summary>True when a bad table stopped the loading; the tables after it were not loaded.</summary>
     public bool bLoadAborted { get; private set; }
 
+    /// <summary>The most droppings the playground holds (and the most a stored count can ask for).</summary>
+    public const int MaxPooCount = 30;
+
     public readonly int constant_MAX_Level = 1000000;
     public readonly int constant_MAX_WheelLevel = 100000000;
     public readonly int constant_PooTime = 300;

@@ -8,6 +8,9 @@ public interface IWheelHud
 
     void ChangeWheelCostume(int costume);
 
-    /// <summary>Arms the timed events and the first story event of a new game.</summary>
+    /// <summary>Starts the first story event of a new game.</summary>
     void CheckEvent();
+
+    /// <summary>Ten seconds of fever: the wheel at full run and the fast charge beat; again during one restarts it.</summary>
+    void StartFeverTime();
 }

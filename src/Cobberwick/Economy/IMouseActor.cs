@@ -1,4 +1,5 @@
 using Cobberwick.Numbers;
+using Microsoft.Xna.Framework;
 
 namespace Cobberwick.Economy;
 
@@ -9,4 +10,13 @@ public interface IMouseActor
     void SetRandomPlayMode();
     void Fear(bool fear);
     void Interaction_Jump(EBuffType buff);
+
+    /// <summary>Out of the wheel, roaming the cage (its droppings fall on the floor, not on the wheel).</summary>
+    bool IsPlaying => false;
+
+    /// <summary>Where the mouse stands, in the playground's units (origin at its centre, y up).</summary>
+    Vector2 GetMousePos() => Vector2.Zero;
+
+    /// <summary>Freezes or releases the sprite animation (a story scene holds the mouse it talks about).</summary>
+    void HoldAnimation(bool hold) { }
 }

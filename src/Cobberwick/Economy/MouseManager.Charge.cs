@@ -22,16 +22,21 @@ public sealed partial class MouseManager
     {
         var session = Services.Get<IGameSession>();
         if (session == null || !session.InGame()) return;
-        if (Services.Try(out IWheelHud wheel, "the wheel HUD's frame")) wheel.UpdateCycle();
+        // The wheel is served only while the playground is on screen; it rests on the other scenes.
+        Services.Get<IWheelHud>()?.UpdateCycle();
         DefaultCharge();
     }
 
-    /// <summary>The charge beat: once the gathered time passes the period, one beat of income is paid.</summary>
+    // Sixty frames of 1/60 s add up to a hair under one second in floats; a beat that waited for the 61st frame
+    // would pay 98.4 % of the rate the money bar shows.
+    const float BeatRounding = 1e-4f;
+
+    /// <summary>The charge beat: once the gathered time reaches the period, one beat of income is paid.</summary>
     public void DefaultCharge()
     {
         m_fTime += Runtime.Current.Time.DeltaTime;
         float period = bDebuff ? m_fDebuffChargeTime : bFever ? m_fFeverChargeTime : m_fDefaultChargeTime;
-        if (!(m_fTime > period)) return;
+        if (!(m_fTime >= period - BeatRounding)) return;
         // The excess is dropped: one long frame charges once.
         m_fTime = 0;
         var data = GameData.GetInstance();
@@ -67,10 +72,12 @@ public sealed partial class MouseManager
     {
         var data = GameData.GetInstance();
         int stored = LocalDataManager.instance.RemainPooCount_Get();
-        if (stored < 0)
+        const int cap = GameData.MaxPooCount;
+        if (stored < 0 || stored > cap)
         {
-            Log.Warn($"Stored droppings count {stored} is negative; taken as 0");
-            stored = 0;
+            int taken = Math.Clamp(stored, 0, cap);
+            Log.Warn($"Stored droppings count {stored} is outside 0..{cap}; taken as {taken}");
+            stored = taken;
         }
         int count = stored - (Services.Get<IDroppingsService>()?.GetPoosCount() ?? 0);
         int periods = data.constant_PooTime > 0 && _iSec > 0 ? _iSec / data.constant_PooTime : 0;

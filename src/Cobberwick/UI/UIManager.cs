@@ -52,6 +52,10 @@ public sealed class UIManager : SceneSingleton<UIManager>, IShellService
 
     /// <summary>The wheel's picture on the HUD (its costume).</summary>
     public TextureWidget? Wheel;
+
+    /// <summary>The wheel HUD, reached also while the playground is not shown yet (the first story event).</summary>
+    public IWheelHud? Cycle;
+
     public PopUpManager? PopUpMgr { get; set; }
     public UI_Money? MenuInfomation;
     public UI_BotToolTip? BotTooltip;
@@ -601,17 +605,42 @@ public sealed class UIManager : SceneSingleton<UIManager>, IShellService
 
     public void TryCleanUpPooOnWheel() => Services.Get<IDroppingsService>()?.CleanUpWheelPoo();
 
+    public void TryChangePooCostume(int costume)
+    {
+        if (Services.Try(out IDroppingsService droppings, "the droppings costume")) droppings.ChangeCostume(costume);
+    }
+
     /// <summary>Advances the wheel HUD's timed events (every frame while the game root is active).</summary>
     public void UpdateCycle()
     {
         if (Services.Try(out IWheelHud wheel, "the wheel HUD's frame")) wheel.UpdateCycle();
     }
 
-    /// <summary>Arms the wheel HUD's timed events at the first start of a new game.</summary>
+    /// <summary>Starts the first story event of a new game; called with the opening, before the playground shows.</summary>
     public void CheckCycleEvent()
     {
-        if (Services.Try(out IWheelHud wheel, "the first story event")) wheel.CheckEvent();
+        if (Cycle != null) Cycle.CheckEvent();
+        else Log.Warn("There is no wheel HUD; the first story event did nothing");
     }
+
+    public void TryFeverTime()
+    {
+        if (Services.Try(out IWheelHud wheel, "the fever time")) wheel.StartFeverTime();
+    }
+
+    public void TryCreatCatBothering()
+    {
+        if (Services.Try(out ICatService cat, "the cat")) cat.CreateCat();
+    }
+
+    public bool IsCatBothring() => Services.Get<ICatService>()?.IsBothring() ?? false;
+
+    public void TryCreateSpiderBothering()
+    {
+        if (Services.Try(out ISpiderService spider, "the spider")) spider.CreateSpider();
+    }
+
+    public bool IsSpiderBothring() => Services.Get<ISpiderService>()?.IsBothring() ?? false;
 
     /// <summary>The localized text of a key (the current language, else English, else the key).</summary>
     public static string Localize(string key) => GameData.Localize(key);

@@ -2,6 +2,7 @@ using Cobberwick.Core;
 using Cobberwick.Data;
 using Cobberwick.Economy;
 using Cobberwick.Engine;
+using Cobberwick.Playground;
 using Cobberwick.Save;
 using Cobberwick.Tests.Core;
 using Cobberwick.UI;
@@ -9,17 +10,15 @@ using Cobberwick.UI;
 namespace Cobberwick.Tests.Economy;
 
 /// <summary>
-/// A headless game run through its real start-up up to the loaded roster, with the playground's missing targets
-/// replaced by recorders: offline popups, costume popups, droppings, refreshes and log lines.
+/// A headless game run through its real start-up up to the loaded roster, with the popups replaced by recorders
+/// (offline popups, costume popups) and the log lines kept. The droppings are the real manager's.
 /// </summary>
 public sealed class EconomyGame : IDisposable
 {
     public readonly GameHarness Harness;
     public readonly List<(List<long> amount, bool needAd)> OfflinePopups = new();
     public readonly List<GDE_Mouse_Type> CostumePopups = new();
-    public readonly List<int> Poos = new();
     public readonly List<string> Log = new();
-    public int PooOnScreen;
 
     /// <param name="seed">Writes into the store before start-up reads it (a returning player).</param>
     /// <param name="actors">Makes sure owned mice get playground objects.</param>
@@ -39,7 +38,6 @@ public sealed class EconomyGame : IDisposable
         }
         var screens = new RecordingScreens(this, UIManager.instance.PopUpMgr!);
         Harness.Runtime.Services.Register<IPopupService>(screens);
-        Harness.Runtime.Services.Register<IDroppingsService>(screens);
         seed?.Invoke(LocalDataManager.instance);
         Harness.RunUntil(() => MouseManager.IsValid() && MouseManager.instance.IsLoaded());
     }
@@ -47,6 +45,8 @@ public sealed class EconomyGame : IDisposable
     public MouseManager Mice => MouseManager.instance;
     public GameData Data => GameData.GetInstance();
     public MouseInfo Info(GDE_Mouse_Type t) => Mice.GetMouseInfo(t)!;
+
+    public PooManager Poos => Harness.Runtime.SceneGraph.FindComponent<PooManager>()!;
 
     public void Give(long electricity)
     {
@@ -61,6 +61,15 @@ public sealed class EconomyGame : IDisposable
         Harness.Key(Microsoft.Xna.Framework.Input.Keys.Escape);
         Harness.RunUntil(() => Harness.Manager.InGame());
     }
+
+    /// <summary>Enters the game and waits for the title to go, so that taps reach the playground.</summary>
+    public void Play()
+    {
+        EnterGame();
+        Harness.RunUntil(() => Harness.Manager.OnGame(), 120);
+    }
+
+    public UI_Cycle Hud => (UI_Cycle)UIManager.instance.Cycle!;
 
     public void Dispose()
     {

@@ -5,6 +5,7 @@ using Cobberwick.Numbers;
 using Cobberwick.Save;
 using Cobberwick.Story;
 using Cobberwick.UI;
+using Microsoft.Xna.Framework;
 using Xunit.Abstractions;
 using static Cobberwick.Tests.Economy.PowerPriceTests;
 
@@ -50,7 +51,7 @@ public sealed class MouseManagerTests(ITestOutputHelper output)
         Assert.Equal(0UL, g.Data.CurrencyInfo.GetData(CurrencyDataType.SunSeed));
         Assert.True(g.Data.BuffInfo.IsDone(EBuffType.Food));
         Assert.Empty(g.OfflinePopups); // a first start has no save time: no absence
-        Assert.Empty(g.Poos);
+        Assert.Equal(0, g.Poos.GetPoosCount());
     }
 
     [Fact]
@@ -103,11 +104,14 @@ public sealed class MouseManagerTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData(false, false, 5)] // 1.25 s: the gathered time must exceed 1 s, and the excess is dropped
-    [InlineData(true, false, 2)]
-    [InlineData(false, true, 7)]
-    [InlineData(true, true, 7)] // the debuff wins
-    public void The_beat_pays_the_rate_once_per_period(bool fever, bool debuff, int framesPerBeat)
+    [InlineData(false, false, 0.25f, 4)] // the period reached exactly
+    [InlineData(false, false, 0.3f, 4)] // 1.2 s: the excess is dropped, not carried
+    [InlineData(false, false, 1f / 60, 60)] // sixty frames fall a rounding short of 1 s and still make the beat
+    [InlineData(true, false, 0.25f, 2)]
+    [InlineData(false, true, 0.25f, 6)]
+    [InlineData(true, true, 0.25f, 6)] // the debuff wins
+    [InlineData(false, true, 1f / 60, 90)]
+    public void The_beat_pays_the_rate_once_per_period(bool fever, bool debuff, float seconds, int framesPerBeat)
     {
         using var g = new EconomyGame();
         g.EnterGame();
@@ -120,7 +124,7 @@ public sealed class MouseManagerTests(ITestOutputHelper output)
         for (int frame = 1; frame <= framesPerBeat * 2; frame++)
         {
             var before = Value(g.Data.Electricity);
-            HeadlessHost.Step(g.Harness.Runtime, 1, 0.25f);
+            HeadlessHost.Step(g.Harness.Runtime, 1, seconds);
             var gained = Value(g.Data.Electricity) - before;
             if (gained == 0) continue;
             Assert.Equal(Value(g.Data.Electricity_Per_Sec), gained);
@@ -304,13 +308,22 @@ public sealed class MouseManagerTests(ITestOutputHelper output)
         using var g = new EconomyGame(Roster((Wheel, 1), (Dez, 1), (Rui, 1)));
         SetConstant(g.Data, nameof(GameData.constant_PooTime), 60);
         SetConstant(g.Data, nameof(GameData.constant_PooChancePermil), 1000);
-        LocalDataManager.instance.RemainPooCount_Set(4);
-        g.PooOnScreen = 1;
-        g.Mice.MakePoo(300);
-        g.Mice.MakePoo(-300);
-        LocalDataManager.instance.RemainPooCount_Set(-8);
+        var store = LocalDataManager.instance;
+        g.Poos.CreateGroundPoo(new Vector3(0, -400, 0));
+        store.RemainPooCount_Set(4);
+        g.Mice.MakePoo(300); // 3 saved but not shown, and 5 periods x 2 mice
+        Assert.Equal(1 + 3 + 10, g.Poos.GetPoosCount());
+        g.Mice.MakePoo(-300); // a clock set back, and more shown than saved: nothing
+        Assert.Equal(14, g.Poos.GetPoosCount());
+
+        store.RemainPooCount_Set(-8);
         g.Mice.MakePoo(0);
-        Assert.Equal([3 + 5 * 2, 3], g.Poos);
+        Assert.Equal(14, g.Poos.GetPoosCount());
+        store.RemainPooCount_Set(int.MaxValue);
+        g.Mice.MakePoo(0);
+        Assert.Equal(GameData.MaxPooCount, g.Poos.GetPoosCount());
+        Assert.Contains(g.Log, l => l.Contains("Stored droppings count -8 is outside 0..30; taken as 0"));
+        Assert.Contains(g.Log, l => l.Contains($"Stored droppings count {int.MaxValue} is outside 0..30; taken as 30"));
     }
 
     static void SetConstant(GameData data, string name, int value) =>

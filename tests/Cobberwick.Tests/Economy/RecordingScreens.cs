@@ -5,10 +5,10 @@ using Cobberwick.UI;
 namespace Cobberwick.Tests.Economy;
 
 /// <summary>
-/// Stands in for the popups and droppings the economy opens and counts: the offline reward, the costume popup and
-/// the droppings are recorded; the boxes go to the real popup manager.
+/// Stands in for the popups the economy opens: the offline reward and the costume popup are recorded; the boxes go
+/// to the real popup manager.
 /// </summary>
-sealed class RecordingScreens(EconomyGame game, PopUpManager popups) : IPopupService, IDroppingsService
+sealed class RecordingScreens(EconomyGame game, PopUpManager popups) : IPopupService
 {
     public void OpenPopUp(PopUpBtnType buttons, string title, string contents, Action? ok, CurrencyDataType currency, int count, int unit) =>
         popups.OpenPopUp(buttons, title, contents, ok, currency, count, unit);
@@ -23,12 +23,6 @@ sealed class RecordingScreens(EconomyGame game, PopUpManager popups) : IPopupSer
     public void OpenRequestAssessment() => popups.OpenRequestAssessment();
 
     public void OpenOption() => popups.OpenOption();
-
-    public void CreateRandomPoos(int count) => game.Poos.Add(count);
-
-    public int GetPoosCount() => game.PooOnScreen;
-
-    public void CleanUpWheelPoo() { }
 }
 
 /// <summary>Counts the wheel clean-ups the wallet asks for.</summary>
@@ -41,4 +35,6 @@ sealed class CountingDroppings : IDroppingsService
     public int GetPoosCount() => 0;
 
     public void CleanUpWheelPoo() => WheelCleanUps++;
+
+    public void ChangeCostume(int costume) { }
 }

@@ -67,10 +67,16 @@ public sealed class UI_BezierCurve : Component
         Vector2 p0 = BezierPos[0], p3 = BezierPos[3];
         if (Type == EFarmEffect.Water)
             return Vector2.DistanceSquared(p0, p3) < 1e-10f ? p0 : p0 + (p3 - p0) * t;
-        Vector2 c = 3 * (BezierPos[1] - p0);
-        Vector2 b = 3 * (BezierPos[2] - BezierPos[1]) - c;
-        Vector2 a = p3 - p0 - c - b;
-        return a * (t * t * t) + b * (t * t) + c * t + p0;
+        return Cubic(BezierPos, t);
+    }
+
+    /// <summary>The cubic curve through the four control points at <paramref name="t"/> (0 start, 1 end).</summary>
+    public static Vector2 Cubic(ReadOnlySpan<Vector2> p, float t)
+    {
+        Vector2 c = 3 * (p[1] - p[0]);
+        Vector2 b = 3 * (p[2] - p[1]) - c;
+        Vector2 a = p[3] - p[0] - c - b;
+        return a * (t * t * t) + b * (t * t) + c * t + p[0];
     }
 
     protected override void Update()

@@ -54,6 +54,7 @@ public static class ShellLayout
         BuildMoneyBar(offset, ui);
         BuildBottomBar(offset, ui);
         BuildTooltip(offset, ui);
+        PooManager.Build(parent, ui.Game_Playground, ui.Wheel!.Owner, ui.MenuInfomation);
         return game;
     }
 
@@ -98,7 +99,7 @@ public static class ShellLayout
         wheel.Size = new Vector2(400, 400);
         wheel.Collider = true;
         ui.Wheel = wheel;
-        cycle.AddComponent<UI_Cycle>();
+        UI_Cycle.Build(cycle, wheel, ui);
         return playground;
     }
 
