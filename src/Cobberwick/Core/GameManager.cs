@@ -240,7 +240,9 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
         data.Init_PlayerData();
         if (data.LoadErrors.Count > 0) ShowDataErrors(data.LoadErrors);
         yield return null;
-        yield return MouseManager.instance.InitMouseData();
+        var mice = MouseManager.instance;
+        mice.Mouse_Root ??= UIManager.instance.Game_Playground?.Find(ShellLayout.MouseRootName);
+        yield return mice.InitMouseData();
         // The farm is created here once it exists.
         yield return null;
         yield return null;
