@@ -79,6 +79,14 @@ sealed class Cage : IDisposable
         Drag(m, new Vector2(x - feet.X, y - feet.Y));
     }
 
+    /// <summary>Within the cage a held mouse may be carried to, floor band included.</summary>
+    public static bool InCage(Vector3 p) =>
+        p.X >= -PlayingObject.RoamHalfWidth() - 0.01f && p.X <= PlayingObject.RoamHalfWidth() + 0.01f
+        && p.Y >= -540 && p.Y <= PlayingObject.CageTop + 0.01f;
+
+    public void RunUntilState(PlayingObject floor, PlayingObject.EAIState state, int frames) =>
+        Game.Harness.RunUntil(() => floor.EState == state, frames);
+
     public void TapOn(Mouse m)
     {
         var at = Picture(m).Owner.WorldPosition;

@@ -4,8 +4,9 @@ namespace Cobberwick.Playground;
 
 /// <summary>
 /// The actor of every animal, registered as a template under "Prefab/MousePrefab/{stem}". An actor is
-/// <c>Mouse_{type}</c> with its behaviours; beneath it <c>AnimObj</c> is the body that walks and is dragged, and
-/// <c>Sprite</c> deep inside it the picture that takes the finger (its position is the middle of the body).
+/// <c>Mouse_{type}</c> with its behaviours; beneath it <c>AnimObj</c> is the body that walks and is dragged (its
+/// position is where the feet are), and deep inside that <c>Sprite_{type}</c> the picture that takes the finger (its
+/// position is the middle of the body, where a script taps or drags the animal).
 /// </summary>
 public static class MouseTemplates
 {
@@ -17,9 +18,10 @@ public static class MouseTemplates
     /// <summary>
     /// What makes each animal itself in the cage: its place in the wheel (across the rim, so runners stand side by
     /// side), its pace, whether it is light enough to be flung out at top speed, and how it likes to spend its
-    /// time (per mille: walking, sleeping, eating; the rest is playing).
+    /// time (per mille: walking, sleeping, eating; the rest is playing). The big ones run at the back of the wheel so
+    /// that they do not hide the small ones.
     /// </summary>
-    readonly record struct Nature(float WheelX, float WalkSpeed, bool Flung, int Move, int Sleep, int Eat);
+    readonly record struct Nature(float WheelX, float WalkSpeed, bool Flung, int Move, int Sleep, int Eat, bool Big = false);
 
     static Nature NatureOf(GDE_Mouse_Type type) => type switch
     {
@@ -27,17 +29,17 @@ public static class MouseTemplates
         GDE_Mouse_Type.GDE_Mouse_Rui => new(-45, 100, true, 350, 200, 200),
         GDE_Mouse_Type.GDE_Mouse_Squirrel => new(45, 130, false, 450, 150, 200),
         GDE_Mouse_Type.GDE_Mouse_GoldenHamster => new(-90, 90, false, 300, 250, 250),
-        GDE_Mouse_Type.GDE_Mouse_GuineaPig => new(90, 80, false, 250, 250, 300),
+        GDE_Mouse_Type.GDE_Mouse_GuineaPig => new(90, 80, false, 250, 250, 300, Big: true),
         GDE_Mouse_Type.GDE_Mouse_Mice => new(-22, 120, true, 400, 150, 200),
         GDE_Mouse_Type.GDE_Mouse_DwarfHamster => new(22, 110, true, 350, 250, 200),
         GDE_Mouse_Type.GDE_Mouse_Roboroboski => new(-68, 140, true, 500, 150, 150),
         GDE_Mouse_Type.GDE_Mouse_Hedgehog => new(68, 70, false, 300, 300, 200),
         GDE_Mouse_Type.GDE_Mouse_Gerbil => new(-112, 120, true, 450, 150, 150),
         GDE_Mouse_Type.GDE_Mouse_FlyingSquirrel => new(112, 130, true, 400, 200, 150),
-        GDE_Mouse_Type.GDE_Mouse_Rabbit => new(-130, 110, false, 400, 200, 250),
-        GDE_Mouse_Type.GDE_Mouse_Rat => new(130, 110, false, 400, 200, 250),
-        GDE_Mouse_Type.GDE_Mouse_Chinchilla => new(-10, 100, false, 300, 300, 200),
-        GDE_Mouse_Type.GDE_Mouse_Capybara => new(10, 60, false, 200, 400, 250),
+        GDE_Mouse_Type.GDE_Mouse_Rabbit => new(-130, 110, false, 400, 200, 250, Big: true),
+        GDE_Mouse_Type.GDE_Mouse_Rat => new(130, 110, false, 400, 200, 250, Big: true),
+        GDE_Mouse_Type.GDE_Mouse_Chinchilla => new(-10, 100, false, 300, 300, 200, Big: true),
+        GDE_Mouse_Type.GDE_Mouse_Capybara => new(10, 60, false, 200, 400, 250, Big: true),
         _ => new(0, 100, false, 30, 30, 30),
     };
 
@@ -53,6 +55,8 @@ public static class MouseTemplates
     /// <summary>The name scripts and tests know an actor by.</summary>
     public static string ActorName(GDE_Mouse_Type type) => "Mouse_" + type;
 
+    public static string SpriteName(GDE_Mouse_Type type) => "Sprite_" + type;
+
     public static SceneObject Build(SceneObject? parent, GDE_Mouse_Type type)
     {
         var nature = NatureOf(type);
@@ -62,7 +66,7 @@ public static class MouseTemplates
         var special = new SceneObject("Special", body);
         var jump = new SceneObject("Jump", special);
         var shake = new SceneObject("Shake", jump);
-        var picture = new SceneObject("Sprite", shake);
+        var picture = new SceneObject(SpriteName(type), shake);
         var sprite = picture.AddComponent<Sprite>();
         sprite.ColliderPadding = -20; // the frames have room around the animal
 
@@ -108,14 +112,12 @@ public static class MouseTemplates
             working = flung;
         }
         else working = root.AddComponent<WorkingObject>();
+        if (nature.Big) working.SpriteDepth--;
         float x = nature.WheelX;
         working.WorkingPosition = new Vector3(x, -MathF.Sqrt(RimRadius * RimRadius - x * x), 0);
-        working.MouseObj = mouse;
-        working.MovingObj = body;
-        working.MovingSprite = sprite;
-        working.MouseInteraction = touch;
 
-        // Starts in the wheel: the floor behaviour waits switched off.
+        // Starts in the wheel: the floor behaviour waits switched off. The roster may send it out to play before the
+        // cage is first shown, so it is wired here rather than when it wakes (the wheel finds its parts then).
         var playing = root.AddComponent<PlayingObject>();
         playing.Enabled = false;
         playing.MouseObj = mouse;
