@@ -9,6 +9,8 @@ public enum Ease
     /// <summary>Overshoots a little and settles (popups, hops).</summary>
     OutBack,
     OutBounce,
+    /// <summary>Out to the end value and back to the start (hops): sampled at the end it is back at the start.</summary>
+    Arc,
 }
 
 public enum TweenStyle
@@ -143,6 +145,7 @@ public abstract class Tween : Component
         Ease.InOut => t < 0.5f ? 2f * t * t : 1f - 2f * (1f - t) * (1f - t),
         Ease.OutBack => 1f + 2.70158f * MathF.Pow(t - 1f, 3) + 1.70158f * MathF.Pow(t - 1f, 2),
         Ease.OutBounce => Bounce(t),
+        Ease.Arc => t >= 1f ? 0f : MathF.Sin(MathF.PI * t),
         _ => t,
     };
 

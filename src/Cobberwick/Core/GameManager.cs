@@ -233,7 +233,9 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
         data.Init_PlayerData();
         if (data.LoadErrors.Count > 0) Log.Error($"Game data could not be loaded: {string.Join("; ", data.LoadErrors)}");
         if (files.Count > 0 || data.LoadErrors.Count > 0) ShowInstallationErrors([.. files, .. data.LoadErrors]);
-        yield return MouseManager.instance.InitMouseData();
+        var mice = MouseManager.instance;
+        mice.Mouse_Root ??= UIManager.instance.Game_Playground?.Find(ShellLayout.MouseRootName);
+        yield return mice.InitMouseData();
         // The farm is created here once it exists.
         UIManager.instance.UI_Init();
     }

@@ -19,6 +19,7 @@ public static class GameScene
     public static GameManager Build()
     {
         PopUpTemplates.Register();
+        MouseTemplates.Register();
         var uiRoot = UIRoot.Create();
         var root = uiRoot.Owner;
 

@@ -6,4 +6,7 @@ namespace Cobberwick.Data;
 public interface IEffectsService
 {
     void CreateStringEffect(string contents, Vector3 worldPos, float moveY);
+
+    /// <summary>A heart rising over a touched animal.</summary>
+    void CreateLoveEffect(SceneObject target);
 }

@@ -596,6 +596,12 @@ public sealed class UIManager : SceneSingleton<UIManager>, IShellService
         if (Services.Try(out IEffectsService effects, "the floating text")) effects.CreateStringEffect(contents, worldPos, moveY);
     }
 
+    public void TryCreateLoveEffect(SceneObject target)
+    {
+        if (CurGameScene != EGameScene.Playground) return;
+        if (Services.Try(out IEffectsService effects, "the heart")) effects.CreateLoveEffect(target);
+    }
+
     public void TryCreateRandomPoos(int count)
     {
         if (Services.Try(out IDroppingsService droppings, "the droppings")) droppings.CreateRandomPoos(count);

@@ -21,21 +21,11 @@ public sealed class EconomyGame : IDisposable
     public readonly List<string> Log = new();
 
     /// <param name="seed">Writes into the store before start-up reads it (a returning player).</param>
-    /// <param name="actors">Makes sure owned mice get playground objects.</param>
-    public EconomyGame(Action<LocalDataManager>? seed = null, bool actors = true, string? dataDir = null)
+    public EconomyGame(Action<LocalDataManager>? seed = null, string? dataDir = null)
     {
         Engine.Log.LineWritten += Log.Add;
         Harness = new GameHarness(dataDir: dataDir);
         Harness.Runtime.Random = new UniformRandom(7);
-        if (actors && !Resources.HasTemplate("Prefab/MousePrefab/Dez"))
-        {
-            // Plain objects stand in for the playground's actors (kept for the process: templates are global).
-            foreach (GDE_Mouse_Type t in GameDefine.UnlockOrder)
-            {
-                string name = GameDefine.GetMousePrefabName(t);
-                if (name.Length > 0) Resources.RegisterTemplate("Prefab/MousePrefab/" + name, p => new SceneObject(name, p));
-            }
-        }
         var screens = new RecordingScreens(this, UIManager.instance.PopUpMgr!);
         Harness.Runtime.Services.Register<IPopupService>(screens);
         seed?.Invoke(LocalDataManager.instance);

@@ -19,6 +19,7 @@ public static class ShellLayout
     public static readonly Vector3 MenuOnPos = new(0, BarY + BarHeight / 2 + MenuHeight / 2, 0);
     public static readonly Vector3 MenuOffPos = new(0, -1280, 0);
     public static readonly Vector3 PlaygroundOffPos = new(0, 230, 0);
+    public const string MouseRootName = "Mouse_Root";
 
     /// <summary>The order of the bottom bar, left to right; the options button always comes last.</summary>
     static readonly BotButton[] BarOrder =
@@ -100,6 +101,7 @@ public static class ShellLayout
         wheel.Collider = true;
         ui.Wheel = wheel;
         UI_Cycle.Build(cycle, wheel, ui);
+        UIFactory.Node(playground, MouseRootName); // the animals, placed by the roster
         return playground;
     }
 

@@ -1,0 +1,158 @@
+using BenchmarkDotNet.Attributes;
+using Cobberwick.Core;
+using Cobberwick.Data;
+using Cobberwick.Economy;
+using Cobberwick.Engine;
+using Cobberwick.Platform;
+using Cobberwick.Save;
+using Cobberwick.UI;
+using Microsoft.Xna.Framework.Input;
+
+namespace Cobberwick.Bench;
+
+/// <summary>
+/// One frame of a full cage: every animal owned, fever on, the game past its title, on the headless host. The wheel
+/// at a slow speed (mice come and go) and at its top speed (the light ones are flung out); with the income beat, and
+/// without it (the money bar then redraws nothing, which leaves the cage's own cost).
+/// </summary>
+[MemoryDiagnoser]
+public class PlaygroundBenchmarks
+{
+    [Params(0f, 60f)]
+    public float WheelSpeed;
+
+    [Params(true, false)]
+    public bool Beat;
+
+    Runtime _rt = null!;
+    string _dataDir = "";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Resources.Root = ContentFolder();
+        _dataDir = Path.Combine(Path.GetTempPath(), "cobberwick-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_dataDir);
+        GameEnvironment.DataDir = _dataDir;
+        GameEnvironment.Headless = true;
+        GameServices.SignInDelay = 0;
+        GameServices.SavedGameDelay = 0;
+        LocalNotifications.ShowOnDesktop = false;
+        GameData.ResetInstance();
+        _rt = Runtime.Reset();
+        _rt.Clock = new ManualClock(new DateTime(2026, 12, 23, 10, 0, 0, DateTimeKind.Local));
+        _rt.Random = new UniformRandom(1);
+        _rt.Texts = new Localization(Path.Combine(Resources.Root, "Texts"));
+        var manager = GameScene.Build();
+        LocalDataManager.instance.MouseInfo_Set(GameDefine.UnlockOrder.Select(t => new MouseData { type = t, iLv = 1 }).ToList());
+
+        Until(() => manager.intro != null && manager.intro.CanStart());
+        _rt.Input.Inject(InputEvent.Press(Keys.Escape));
+        _rt.Input.Inject(InputEvent.Release(Keys.Escape));
+        Until(() => manager.InGame() && manager.intro == null);
+        var data = GameData.GetInstance();
+        Array.Fill(data.EventInfo, true);
+        var mice = MouseManager.instance;
+        if (mice.GetMouseObjCount() != 15) throw new InvalidOperationException($"{mice.GetMouseObjCount()} animals in the cage, not 15");
+        mice.SetFever(true);
+        if (!Beat) mice.m_fFeverChargeTime = 1e9f;
+        LocalDataManager.instance.AutosaveSeconds = 1e9f; // the store's own cost, not the cage's
+        data.ChangeAniSpeed(WheelSpeed);
+        HeadlessHost.Step(_rt, 60 * 120); // two minutes: every mouse has been in and out of the wheel
+
+        var order = _rt.UI.Order;
+        order.Build(_rt.SceneGraph, -1, force: true);
+        var cage = UIManager.instance.Game_Playground!;
+        Console.WriteLine($"// texture switches per frame: {DrawOrder.TextureSwitches(order.Entries, null)} in all, "
+            + $"{DrawOrder.TextureSwitches(order.Entries, cage)} in the cage with {DrawOrder.Textures(order.Entries, cage)} textures; "
+            + $"{WorkingObjectCount()} of 15 in the wheel");
+    }
+
+    static int WorkingObjectCount() => Cobberwick.Playground.WorkingObject.Workers;
+
+    void Until(Func<bool> condition)
+    {
+        for (int i = 0; i < 20_000 && !condition(); i++)
+        {
+            HeadlessHost.Step(_rt, 1);
+            if (i % 50 == 49) Thread.Sleep(1); // sign-in and the cloud answer on the clock
+        }
+        if (!condition()) throw new InvalidOperationException("the game did not get to the cage");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _rt.NotifyQuit();
+        try
+        {
+            Directory.Delete(_dataDir, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [Benchmark]
+    public void Frame() => HeadlessHost.Step(_rt, 1);
+
+    /// <summary>The draw's own walk: the frame's widgets in drawing order (sorted by panel, depth, tree order).</summary>
+    [Benchmark]
+    public int DrawOrderBuild()
+    {
+        var order = _rt.UI.Order;
+        order.Build(_rt.SceneGraph, -1, force: true);
+        return order.Entries.Count;
+    }
+
+    static string ContentFolder()
+    {
+        for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            string candidate = Path.Combine(dir.FullName, "artifacts", "content");
+            if (Directory.Exists(Path.Combine(candidate, "GameData"))) return candidate;
+        }
+        throw new DirectoryNotFoundException("artifacts/content not found; build the game first");
+    }
+}
+
+/// <summary>What the renderer would bind, widget by widget, without a GPU to ask.</summary>
+static class DrawOrder
+{
+    static readonly object White = new(), Font = new();
+
+    static object? TextureOf(Widget w) => w switch
+    {
+        Sprite s => s.Frame?.Texture,
+        TextureWidget t => t.Texture,
+        SolidRect => White,
+        Label l => string.IsNullOrEmpty(l.Text) ? null : Font,
+        _ => null,
+    };
+
+    static IEnumerable<object> Drawn(IReadOnlyList<UIOrder.Entry> entries, SceneObject? under)
+    {
+        foreach (var e in entries)
+        {
+            var w = e.Widget;
+            if (under != null && w.Owner != under && !w.Owner.IsDescendantOf(under)) continue;
+            if (w.FinalAlpha <= 0 || w.Color.A == 0) continue;
+            if (TextureOf(w) is { } t) yield return t;
+        }
+    }
+
+    /// <summary>How often the texture changes from one drawn widget to the next.</summary>
+    public static int TextureSwitches(IReadOnlyList<UIOrder.Entry> entries, SceneObject? under)
+    {
+        int switches = 0;
+        object? last = null;
+        foreach (var t in Drawn(entries, under))
+        {
+            if (!ReferenceEquals(t, last)) switches++;
+            last = t;
+        }
+        return switches;
+    }
+
+    public static int Textures(IReadOnlyList<UIOrder.Entry> entries, SceneObject? under) => Drawn(entries, under).Distinct().Count();
+}
