@@ -93,6 +93,9 @@ public sealed class Mouse : Component, IMouseActor
 
     public EMouseBaseState GetMouseBaseState() => _EState;
 
+    /// <summary>Out of the wheel, roaming the floor (where its droppings fall).</summary>
+    public bool IsPlaying => _EState == EMouseBaseState.Mouse_State_Play;
+
     public bool CanBeHunted() => _EState == EMouseBaseState.Mouse_State_Play && Playing is { } p && p.CanBeHunted();
 
     public Vector2 GetMousePos()
