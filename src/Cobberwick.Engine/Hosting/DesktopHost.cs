@@ -264,12 +264,7 @@ public sealed class DesktopHost : Game, IGraphicsHost
     protected override void EndDraw()
     {
         bool limitReached = _options.FrameLimit > 0 && _frames >= _options.FrameLimit;
-        if (limitReached && _options.ScreenshotPath != null)
-        {
-            string path = _options.ScreenshotPath;
-            _options.ScreenshotPath = null;
-            _captures.Add(t => SavePng(t, path));
-        }
+        if (limitReached && _options.ScreenshotPath != null) QueueLastScreenshot(_options.ScreenshotPath);
         // The back buffer of the very first frame is not reliable on every driver.
         // Checked here: making the delegate for the call would allocate every frame.
         if (_frames > 1 && _captures.Count > 0) AnswerCaptures(Capture);
@@ -279,6 +274,14 @@ public sealed class DesktopHost : Game, IGraphicsHost
             Quit();
             Exit();
         }
+    }
+
+    // Kept out of EndDraw: an optimized build makes a lambda's closure where the method holding it starts, which
+    // there would be every frame.
+    void QueueLastScreenshot(string path)
+    {
+        _options.ScreenshotPath = null;
+        _captures.Add(t => SavePng(t, path));
     }
 
     // Callbacks may ask for another capture; those wait for the next frame.

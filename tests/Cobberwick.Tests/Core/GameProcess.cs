@@ -10,10 +10,11 @@ public sealed class GameProcess : IDisposable
     readonly StringBuilder _output = new();
     readonly object _gate = new();
 
-    public GameProcess(IEnumerable<string> args, IDictionary<string, string>? environment = null)
+    /// <param name="game">The game's dll; the build beside these tests when none is given.</param>
+    public GameProcess(IEnumerable<string> args, IDictionary<string, string>? environment = null, string? game = null)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "cobberwick.dll"));
+        start.ArgumentList.Add(game ?? Path.Combine(AppContext.BaseDirectory, "cobberwick.dll"));
         foreach (string a in args) start.ArgumentList.Add(a);
         start.Environment["ALSOFT_DRIVERS"] = "null";
         foreach (var (k, v) in environment ?? new Dictionary<string, string>()) start.Environment[k] = v;

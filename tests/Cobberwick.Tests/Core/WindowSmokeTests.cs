@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Reflection;
 using Cobberwick.Engine;
 using StbImageSharp;
 
@@ -13,13 +15,42 @@ public sealed class WindowSmokeTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, true);
 
-    static (int Code, string Output) RunInWindow(VirtualDisplay display, Dictionary<string, string>? extra, params string[] args)
+    static (int Code, string Output) RunInWindow(VirtualDisplay display, Dictionary<string, string>? extra, params string[] args) =>
+        RunInWindow(display, null, extra, args);
+
+    static (int Code, string Output) RunInWindow(VirtualDisplay display, string? dll, Dictionary<string, string>? extra, params string[] args)
     {
         var environment = display.Environment;
         foreach (var (k, v) in extra ?? []) environment[k] = v;
-        using var game = new GameProcess(args, environment);
+        using var game = new GameProcess(args, environment, dll);
         int code = game.Finish(TimeSpan.FromMinutes(2));
         return (code, game.Output);
+    }
+
+    /// <summary>The game beside these tests when they are a Release build, else a Release build of it made now.</summary>
+    static string ReleaseGame()
+    {
+        if (typeof(Program).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration == "Release")
+            return Path.Combine(AppContext.BaseDirectory, "cobberwick.dll");
+        string repo = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(repo, "Cobberwick.sln"))) repo = Path.GetDirectoryName(repo)!;
+        // A content cache of its own: the generator's binary is part of the cache key and differs per configuration,
+        // so sharing the Debug cache would regenerate it here and again in the next Debug build.
+        var build = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string a in new[] { "build", Path.Combine(repo, "src", "Cobberwick", "Cobberwick.csproj"), "-c", "Release", "-t:Build",
+                     "-getProperty:TargetPath", "-p:CobberwickContentCache=" + Path.Combine(repo, "artifacts", "content-release") })
+            build.ArgumentList.Add(a);
+        using var process = Process.Start(build)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        string output = process.StandardOutput.ReadToEnd();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(5)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new Xunit.Sdk.XunitException("the Release build did not end within 5 minutes");
+        }
+        string? path = output.Split('\n').Select(l => l.Trim()).LastOrDefault(File.Exists);
+        Assert.True(process.ExitCode == 0 && path != null, $"the Release build failed\n{output}{errors.Result}");
+        return path!;
     }
 
     /// <summary>Several window runs side by side (they pace themselves in real time; the cores are free).</summary>
@@ -47,7 +78,8 @@ public sealed class WindowSmokeTests : IDisposable
     {
         using var display = VirtualDisplay.Open();
         string shot = Path.Combine(_dir, "shot.png");
-        var (code, log) = RunInWindow(display, new() { ["COBBERWICK_ALLOC_FRAMES"] = "100" }, // frames 300..400, drawing included
+        // The Release build players get: an optimized build can allocate where a debug one does not.
+        var (code, log) = RunInWindow(display, ReleaseGame(), new() { ["COBBERWICK_ALLOC_FRAMES"] = "100" }, // frames 300..400, drawing included
             "--data-dir", Path.Combine(_dir, "data"), "--frames", "420", "--screenshot", shot);
         Assert.True(code == 0, $"exit code {code}\n{log}");
         Assert.Contains("start-up: ready", log);
