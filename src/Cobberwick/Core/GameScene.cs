@@ -27,7 +27,7 @@ public static class GameScene
         popups.AddComponent<Panel>().Depth = 900;
         var ui = UIManager.instance;
         ui.PopUpMgr = popups.AddComponent<PopUpManager>();
-        var game = ShellLayout.Build(root, ui, popups);
+        var game = ShellLayout.Build(root, ui);
         game.SetSiblingIndex(0);
         var intro = BuildIntro(root);
 

@@ -31,7 +31,7 @@ public static class ShellLayout
     ];
 
     /// <summary>Builds the game layer under <paramref name="parent"/> and wires the shell to it.</summary>
-    public static SceneObject Build(SceneObject parent, UIManager ui, SceneObject popupParent)
+    public static SceneObject Build(SceneObject parent, UIManager ui)
     {
         var game = new SceneObject("Game", parent, active: false);
         game.AddComponent<Panel>().Depth = 10;
