@@ -12,6 +12,9 @@ public sealed class Slider : Component, IPointerHandler, IDragHandler
     public SceneObject? Thumb { get; set; }
     public event Action<float>? ValueChanged;
 
+    /// <summary>The finger let go, with the value it left: the time to store it, rather than on every move.</summary>
+    public event Action<float>? Released;
+
     public float Value
     {
         get => _value;
@@ -66,7 +69,7 @@ public sealed class Slider : Component, IPointerHandler, IDragHandler
     }
 
     public void OnPress(PointerEvent e) => SetFromPointer(e.Position);
-    public void OnRelease(PointerEvent e) { }
+    public void OnRelease(PointerEvent e) => Released?.Invoke(_value);
     public void OnClick(PointerEvent e) { }
     public void OnDragStart(PointerEvent e) => SetFromPointer(e.Position);
     public void OnDrag(PointerEvent e) => SetFromPointer(e.Position);

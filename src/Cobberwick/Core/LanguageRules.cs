@@ -62,6 +62,23 @@ public static class LanguageRules
         _ => "English",
     };
 
+    /// <summary>A language's own name for itself, as the options list shows it; anything unknown reads English.</summary>
+    public static string DisplayName(ELanguage language) => language switch
+    {
+        ELanguage.Korean => "한국어",
+        ELanguage.Japanese => "日本語",
+        ELanguage.SimplifiedChinese => "简体中文",
+        ELanguage.TraditionalChinese => "繁體中文",
+        ELanguage.Spanish => "Español",
+        ELanguage.Portuguese => "Português",
+        ELanguage.Russian => "Русский",
+        ELanguage.Indonesian => "Bahasa Indonesia",
+        ELanguage.Vietnamese => "Tiếng Việt",
+        ELanguage.Thailand => "ภาษาไทย",
+        ELanguage.Turkish => "Türkçe",
+        _ => "English",
+    };
+
     /// <summary>The language whose table has this name (for --lang); None when the name is unknown.</summary>
     public static ELanguage FromTableName(string name)
     {

@@ -483,6 +483,21 @@ public sealed class LocalDataManager : SceneSingleton<LocalDataManager>
     }
 
     /// <summary>
+    /// The pause save: the whole game once start-up has finished, else only what changed in the store. True when the
+    /// whole game was written.
+    /// </summary>
+    public bool SaveProgress()
+    {
+        if (CanSaveGame())
+        {
+            SaveGame();
+            return true;
+        }
+        if (isChanged) SaveNow();
+        return false;
+    }
+
+    /// <summary>
     /// Saves the whole game at the end of this frame: after a purchase, a harvest or a collected reward, which must
     /// not wait for the autosave. Several in one frame give one save.
     /// </summary>
@@ -563,13 +578,7 @@ public sealed class LocalDataManager : SceneSingleton<LocalDataManager>
     {
         if (paused)
         {
-            if (!CanSaveGame())
-            {
-                if (isChanged) SaveNow();
-                return;
-            }
-            SaveGame();
-            _pausedWithSave = true;
+            if (SaveProgress()) _pausedWithSave = true;
             return;
         }
         if (!_pausedWithSave || !CanSaveGame()) return;

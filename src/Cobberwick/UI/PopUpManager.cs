@@ -84,7 +84,7 @@ public sealed class PopUpManager : Component, IPopupService
         return p;
     }
 
-    // The reward, options and camera popups bring their own templates; until a template is registered the
+    // The reward and camera popups bring their own templates; until a template is registered the
     // opener says so in the log and shows nothing.
     PopUp? OpenKind(string template, PopUpBtnType buttons, int[] param, string? text = null)
     {

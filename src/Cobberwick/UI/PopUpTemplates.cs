@@ -9,10 +9,11 @@ public static class PopUpTemplates
     {
         Resources.RegisterTemplate(PopUpManager.BoxPrefab, BuildBox);
         Resources.RegisterTemplate(PopUpManager.BuyCompletePrefab, BuildBuyComplete);
+        Resources.RegisterTemplate(PopUpManager.OptionPrefab, UI_PopUp_Option.Build);
     }
 
     /// <summary>The frame, title and text every popup kind shares, with its dimmed backdrop.</summary>
-    static (SceneObject Root, Label Title, Label Contents) Frame(string name, float height)
+    internal static (SceneObject Root, Label Title, Label Contents) Frame(string name, float height)
     {
         var root = new SceneObject(name, null);
         root.AddComponent<Panel>().Depth = PopUp.FirstDepth;

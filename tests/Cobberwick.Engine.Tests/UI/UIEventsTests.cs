@@ -132,6 +132,8 @@ public class UIEventsTests
         slider.Thumb = thumb;
         var values = new List<float>();
         slider.ValueChanged += values.Add;
+        var released = new List<float>();
+        slider.Released += released.Add;
 
         Send(InputEvent.Down(0, 0)); // a quarter along the track (-100..300)
         Assert.Equal(0.25f, slider.Value, 4);
@@ -142,6 +144,7 @@ public class UIEventsTests
         Assert.Equal(1f, slider.Value);
         Assert.Equal(200f, thumb.LocalPosition.X, 3);
         Assert.Equal([0.25f, 0.875f, 1f], values.Select(v => MathF.Round(v, 4)));
+        Assert.Equal([1f], released); // once, at the end of the drag
     }
 
     InputField Field(int limit, out List<string> submitted)

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Cobberwick.Content.Texts;
+using Cobberwick.Core;
 using Cobberwick.Engine;
 
 namespace Cobberwick.Tools.Tests.Texts;
@@ -25,14 +26,18 @@ public class TextFitTests : IDisposable
     static readonly Place[] Places =
     [
         new("story line", 600, 120, 28, true, @"^(Event_|Tutorial_Farm_|Intro_\d)"),
-        new("status line", 600, 0, 32, false, @"^(GameStart_\d|Intro_TouchToStart|Cupon_Explain)$"),
+        new("status line", 600, 0, 32, false, @"^(GameStart_\d|Intro_TouchToStart)$"),
+        new("coupon field", 320, 0, 28, false, @"^Cupon_Explain$"),
+        new("option row", 360, 0, 30, false, @"^Option_(Music|Effect|Reminder)$"),
+        new("option heading", 240, 0, 30, false, @"^Option_Language$"),
+        new("volume label", 190, 0, 30, false, @"^Option_Volume$"),
         new("goal hint", 460, 0, 28, false, @"^(Condition_Cell|Condition_Goal|Condition_Make_Friend)$"),
         new("tooltip", 420, 100, 26, true, @"^Condition_"),
         new("effect line", 520, 0, 26, false, @"_Effect$"),
         new("popup body", 520, 200, 30, true,
             @"(_Explain|_explain|_Explain_2)$|^(Notice|Farm_Harvest|LuckyBag_Explain|Cupon_Reward|Used_Cupon|Wrong_Cupon|Network_Check|Game_Load_Complet|Game_Save_DifferentID|Game_Save_Error|Push_\d_\d|NoFood_\d|NoWater_\d|Gacha_NotYet)$"),
         new("button caption", 220, 0, 30, false,
-            @"^(Check|Cancel|Close|Back|Buy|Purchased|Sale|Use|BeInUse|Show_AD|SetItem|Detail|Gacha_Drawing|Move|Like|Plant|Harvest|GiveWater|GivePoo|Give_Food|Give_Water|NoAD_Give_Food|NoAD_Give_Water|Regive_Food|Regive_Water|AD_Button|Arbeit_Start|Arbeit_End|Arbeit_Count|AuthorizePermission|SetUpPermission|Game_Save|RemainingTime|Price_Buy|Price_Now)$"),
+            @"^(Check|Cancel|Close|Back|Buy|Purchased|Sale|Use|BeInUse|Show_AD|SetItem|Detail|Gacha_Drawing|Move|Like|Plant|Harvest|GiveWater|GivePoo|Give_Food|Give_Water|NoAD_Give_Food|NoAD_Give_Water|Regive_Food|Regive_Water|AD_Button|Arbeit_Start|Arbeit_End|Arbeit_Count|AuthorizePermission|SetUpPermission|Game_Save|Game_Load|RemainingTime|Price_Buy|Price_Now)$"),
         new("cell name", 300, 0, 28, false, @"^(Promotion_\d|GDE_Currency_\w+)$"),
         new("title", 520, 0, 40, false,
             @"^(Quit|Option|Local_Save_Error|AD_Exhaustion|Push_Title|NotEnoughCurrency|Story_Replay|Gacha_Costume|Sale_Chstume|RequestPermission|Cupon|Shop|Grow|Interior|Bowl|Environment|Pot|Poo|Lamp|Closet|Arbeit|Power_Station|Land|Landmark)$"),
@@ -66,13 +71,15 @@ public class TextFitTests : IDisposable
         Fonts.Language = language;
         Assert.True(Fonts.Available, "the game's fonts are missing from the test output (Fonts/)");
         var problems = new List<string>();
-        foreach (TextEntry entry in Load(language).Entries.Values)
+        // The options list shows every language's name in its own script, whatever the language.
+        var names = Enum.GetValues<ELanguage>().Select(l => ($"language name {l}", LanguageRules.DisplayName(l)));
+        foreach (var (key, text) in Load(language).Entries.Values.Select(e => (e.Key, e.Text)).Concat(names))
         {
             foreach (bool bold in new[] { false, true })
             {
-                var missing = Fonts.Missing(entry.Text, bold);
+                var missing = Fonts.Missing(text, bold);
                 if (missing.Count > 0)
-                    problems.Add($"{entry.Key}{(bold ? " (bold)" : "")}: " + string.Join(" ", missing.Select(r => $"U+{r.Value:X4} '{r}'")));
+                    problems.Add($"{key}{(bold ? " (bold)" : "")}: " + string.Join(" ", missing.Select(r => $"U+{r.Value:X4} '{r}'")));
             }
         }
         Assert.True(problems.Count == 0, $"{language}: {problems.Count} text(s) with characters no font has:\n" + string.Join("\n", problems));
