@@ -59,6 +59,16 @@ public sealed class GameHarness : IDisposable
         RunUntil(() => Manager.OnGame(), 200);
     }
 
+    /// <summary>A new game past the title, in the cage with its game root shown.</summary>
+    public static GameHarness InGame(string? dataDir = null)
+    {
+        var game = new GameHarness(dataDir: dataDir);
+        game.StartPlaying();
+        game.RunUntil(() => game.Manager.InGame());
+        game.Frames(2);
+        return game;
+    }
+
     public void Key(Microsoft.Xna.Framework.Input.Keys key)
     {
         Runtime.Input.Inject(InputEvent.Press(key));

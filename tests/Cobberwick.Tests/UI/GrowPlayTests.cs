@@ -33,10 +33,7 @@ public class GrowPlayTests
 
     static GameHarness OpenGrow()
     {
-        var game = new GameHarness();
-        game.StartPlaying();
-        game.RunUntil(() => game.Manager.InGame());
-        game.Frames(2);
+        var game = GameHarness.InGame();
         Mice.m_fDefaultChargeTime = 1e9f; // no income beats while the test counts the money
         game.TapObject("Btn_Menu_Up");
         game.Seconds(0.5f);

@@ -12,15 +12,6 @@ namespace Cobberwick.Tests.UI;
 
 public class OptionPopUpTests
 {
-    static GameHarness Playing(string? dataDir = null)
-    {
-        var game = new GameHarness(dataDir: dataDir, forcedLanguage: ELanguage.None);
-        game.StartPlaying();
-        game.RunUntil(() => game.Manager.InGame());
-        game.Frames(2);
-        return game;
-    }
-
     /// <summary>Opens the options as the player does, by the bottom bar's button.</summary>
     static UI_PopUp_Option Open(GameHarness game)
     {
@@ -42,7 +33,7 @@ public class OptionPopUpTests
         string dir = Path.Combine(Path.GetTempPath(), "cobberwick-test-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using (var game = Playing(dir))
+            using (var game = GameHarness.InGame(dir))
             {
                 Texts(game).Language = "English";
                 var ui = UIManager.instance;
@@ -69,7 +60,7 @@ public class OptionPopUpTests
                 Assert.Equal("Russian", Texts(game).Language);
                 Assert.Same(popup, ui.PopUpMgr.TopPopUp);
             }
-            using (var again = Playing(dir))
+            using (var again = GameHarness.InGame(dir))
                 Assert.Equal("Russian", Texts(again).Language);
         }
         finally
@@ -84,7 +75,7 @@ public class OptionPopUpTests
     [InlineData("Btn_Reminder", EOption.Notification_Effect)]
     public void A_switch_stores_its_option_and_takes_effect_and_a_second_tap_undoes_it(string button, EOption option)
     {
-        using var game = Playing();
+        using var game = GameHarness.InGame();
         var data = GameData.GetInstance();
         var popup = Open(game);
         int before = data.OptionInfo[(int)option];
@@ -112,7 +103,7 @@ public class OptionPopUpTests
     [Fact]
     public void The_volume_follows_the_slider_and_is_stored_when_the_finger_lets_go()
     {
-        using var game = Playing();
+        using var game = GameHarness.InGame();
         Open(game);
         var track = game.FindVisible("Slider_Volume")!;
         float width = track.GetComponent<Widget>()!.Width, left = track.WorldPosition.X - width / 2, y = track.WorldPosition.Y;
@@ -140,7 +131,7 @@ public class OptionPopUpTests
     [Fact]
     public void A_coupon_pays_once_and_wrong_or_used_codes_say_so_inside_the_options()
     {
-        using var game = Playing();
+        using var game = GameHarness.InGame();
         var data = GameData.GetInstance();
         var popup = Open(game);
         var inside = popup.OtherInfo!;
@@ -177,7 +168,7 @@ public class OptionPopUpTests
     [Fact]
     public void A_cloud_save_runs_once_and_holds_the_options_open_until_it_answers()
     {
-        using var game = Playing();
+        using var game = GameHarness.InGame();
         GameServices.SavedGameDelay = 1.5;
         var popups = UIManager.instance.PopUpMgr!;
         var popup = Open(game);

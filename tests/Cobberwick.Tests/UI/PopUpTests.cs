@@ -8,15 +8,6 @@ namespace Cobberwick.Tests.UI;
 
 public class PopUpTests
 {
-    static GameHarness Playing()
-    {
-        var game = new GameHarness();
-        game.StartPlaying();
-        game.RunUntil(() => game.Manager.InGame());
-        game.Frames(2);
-        return game;
-    }
-
     static void TapButton(GameHarness game, PopUp_Btn? button)
     {
         var at = button!.Owner.WorldPosition;
@@ -26,7 +17,7 @@ public class PopUpTests
     [Fact]
     public void A_box_takes_every_tap_until_it_closes_and_each_button_acts_once()
     {
-        using var game = Playing();
+        using var game = GameHarness.InGame();
         var ui = UIManager.instance;
         int yes = 0, no = 0;
         var box = ui.TryOpenPopUp(PopUpBtnType.TwoBtn, "t", "c", () => yes++, CurrencyDataType.None, 0, 0)!;
@@ -55,7 +46,7 @@ public class PopUpTests
     [InlineData(PopUpBtnType.OneYesBtn, true, false)]
     public void Button_layouts_show_the_buttons_they_name(PopUpBtnType buttons, bool yesShown, bool noShown)
     {
-        using var game = Playing();
+        using var game = GameHarness.InGame();
         var box = UIManager.instance.TryOpenPopUp(buttons, "t", "c", null, CurrencyDataType.None, 0, 0)!;
         Assert.Equal(yesShown, box.btnYes!.Owner.ActiveSelf);
         Assert.Equal(noShown, box.btnNo!.Owner.ActiveSelf);
@@ -69,7 +60,7 @@ public class PopUpTests
     [Fact]
     public void An_electricity_price_shows_its_amount_and_exactly_enough_pays_it()
     {
-        using var game = Playing();
+        using var game = GameHarness.InGame();
         var data = GameData.GetInstance();
         data.Electricity.Clear();
         data.Electricity.Add(25, 2);
@@ -96,7 +87,7 @@ public class PopUpTests
     [Fact]
     public void The_purchase_popup_shows_the_item_and_a_newer_popup_sits_on_top()
     {
-        using var game = Playing();
+        using var game = GameHarness.InGame();
         var popups = UIManager.instance.PopUpMgr!;
         var box = popups.OpenBox(PopUpBtnType.OneBtn, "t", "c", null, CurrencyDataType.None, 0, 0)!;
         var bought = popups.OpenBuyComplete("Bought", "A new hat", "Icon_Gacha")!;

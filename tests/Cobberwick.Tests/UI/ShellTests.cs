@@ -11,15 +11,6 @@ namespace Cobberwick.Tests.UI;
 
 public class ShellTests
 {
-    static GameHarness Playing()
-    {
-        var game = new GameHarness();
-        game.StartPlaying();
-        game.RunUntil(() => game.Manager.InGame());
-        game.Frames(2);
-        return game;
-    }
-
     [Theory]
     [InlineData(1080, 2400, true, 1350, 623, 1280, 607f / 623f)] // taller than 9:18.5: the layout shrinks to fit the width
     [InlineData(1080, 1920, false, 1280, 720, 1280, 1f)]
@@ -38,7 +29,7 @@ public class ShellTests
     [Fact]
     public void Scenes_switch_behind_the_fade_and_the_bar_follows()
     {
-        using var game = Playing();
+        using var game = GameHarness.InGame();
         var ui = UIManager.instance;
         Assert.Equal(UIManager.Set_Playground, ui.Button_flag);
         Assert.True(game.FindVisible("Btn_Option") != null);
@@ -71,7 +62,7 @@ public class ShellTests
     [Fact]
     public void Locked_buttons_tell_why_and_stay_put()
     {
-        using var game = Playing();
+        using var game = GameHarness.InGame();
         var ui = UIManager.instance;
         game.TapObject("Btn_Farm");
         Assert.Equal(EGameScene.Playground, ui.GetGameScene());
@@ -93,7 +84,7 @@ public class ShellTests
     [Fact]
     public void The_menu_slides_open_and_the_back_key_walks_the_chain()
     {
-        using var game = Playing();
+        using var game = GameHarness.InGame();
         var ui = UIManager.instance;
         var popups = ui.PopUpMgr!;
 
@@ -133,7 +124,7 @@ public class ShellTests
     [Fact]
     public void The_money_bar_shows_every_balance_as_it_changes()
     {
-        using var game = Playing();
+        using var game = GameHarness.InGame();
         var bar = UIManager.instance.MenuInfomation!;
         var data = GameData.GetInstance();
         data.AddData(CurrencyDataType.SunSeed, 1234);
@@ -165,7 +156,7 @@ public class ShellTests
     [Fact]
     public void Windows_take_their_parameters_only_when_they_open()
     {
-        using var game = Playing();
+        using var game = GameHarness.InGame();
         var w = new SceneObject("Window_Test", null, active: false).AddComponent<ProbeWindow>();
         w.Open([1]);
         w.Open([2]); // already open: changes nothing
@@ -184,7 +175,7 @@ public class ShellTests
     [Fact]
     public void Tabs_show_as_many_as_named_and_a_second_tap_on_the_same_tab_is_quiet()
     {
-        using var game = Playing();
+        using var game = GameHarness.InGame();
         var group = UIManager.instance.WindowTabGroup!;
         var heard = new List<int>();
         group.eventTabCleck.Subscribe(heard.Add);
