@@ -76,7 +76,11 @@ public sealed class DrawContext
     }
 
     /// <summary>Draws text with its top-left at a local point of an object; size in UI units.</summary>
-    public void DrawText(SpriteFontBase font, string text, SceneObject owner, Vector2 localTopLeft, Color color, float outline, Color outlineColor)
+    public void DrawText(SpriteFontBase font, string text, SceneObject owner, Vector2 localTopLeft, Color color, float outline, Color outlineColor) =>
+        DrawText(font, new StringSegment(text), owner, localTopLeft, color, outline, outlineColor);
+
+    /// <summary>Draws part of a text (a line typing itself out) without making a string of it.</summary>
+    public void DrawText(SpriteFontBase font, StringSegment text, SceneObject owner, Vector2 localTopLeft, Color color, float outline, Color outlineColor)
     {
         if (Batch == null) return;
         owner.GetWorld(out var wp, out var ws, out var wr);

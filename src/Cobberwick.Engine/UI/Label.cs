@@ -48,6 +48,12 @@ public sealed class Label : Widget
     public float OutlineWidth { get; set; }
     public Color OutlineColor { get; set; } = Color.Black;
 
+    /// <summary>
+    /// How many characters of the laid-out text are drawn (line breaks not counted); negative draws all. The layout
+    /// is that of the whole text, so a line typing itself out never re-wraps or shifts.
+    /// </summary>
+    public int VisibleCharacters { get; set; } = -1;
+
     /// <summary>The plain text shown (setting it forgets any key).</summary>
     public string Text
     {
@@ -256,8 +262,10 @@ public sealed class Label : Widget
             _ => r.Y + (r.Height + total) / 2,
         };
         var outline = OutlineColor * FinalAlpha;
+        int left = VisibleCharacters < 0 ? int.MaxValue : VisibleCharacters;
         foreach (string line in _lines)
         {
+            if (left <= 0) break;
             if (line.Length > 0)
             {
                 float w = Align == TextAlign.Left ? 0 : font.MeasureString(line).X * k;
@@ -267,9 +275,24 @@ public sealed class Label : Widget
                     TextAlign.Right => r.Right - w,
                     _ => r.X + (r.Width - w) / 2,
                 };
-                ctx.DrawText(font, line, Owner, new Vector2(x, y), color, OutlineWidth, outline);
+                int shown = left >= line.Length ? line.Length : RevealEnd(line, left);
+                ctx.DrawText(font, new StringSegment(line, 0, shown), Owner, new Vector2(x, y), color, OutlineWidth, outline);
+                left -= line.Length;
             }
             y -= lineHeight;
         }
+    }
+
+    /// <summary>
+    /// Where a partly shown line is cut: never between a character and the marks that sit on it (Thai vowels and
+    /// tone marks) nor inside a surrogate pair, which would draw a broken glyph for a moment.
+    /// </summary>
+    internal static int RevealEnd(string line, int count)
+    {
+        int end = Math.Clamp(count, 0, line.Length);
+        while (end > 0 && end < line.Length && (char.IsLowSurrogate(line[end])
+            || CharUnicodeInfo.GetUnicodeCategory(line[end]) is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark))
+            end++;
+        return end;
     }
 }

@@ -395,7 +395,8 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
             opening = null;
             return;
         }
-        if (tutorial != null)
+        // A scene that has already ended (or was skipped by its button) leaves the key to what is under it.
+        if (tutorial is { IsDestroyed: false })
         {
             tutorial.GetComponent<IStoryOverlay>()?.Skip();
             tutorial = null;

@@ -84,6 +84,7 @@ public class FrameAllocationTests : IDisposable
         void RunFrame()
         {
             rt.Frame(HostOptions.FrameSeconds);
+            labels[0].VisibleCharacters = rt.Time.FrameCount % 24; // a line typing itself out
             rt.UI.Order.Build(rt.SceneGraph, rt.Time.FrameCount);
             var entries = rt.UI.Order.Entries;
             for (int i = 0; i < entries.Count; i++) entries[i].Widget.Draw(ctx);

@@ -69,6 +69,22 @@ public class LabelTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("ช่วยกันเติมชามข้าว")] // Thai vowels and tone marks sit on their consonant
+    [InlineData("Vie\u0302\u0323t Nam")] // combining accents
+    [InlineData("Dez \U0001F439 Rui \U0001F42D")] // surrogate pairs
+    public void A_line_typing_itself_out_is_never_cut_inside_a_character(string text)
+    {
+        for (int n = 0; n <= text.Length; n++)
+        {
+            int end = Label.RevealEnd(text, n);
+            Assert.InRange(end, n, text.Length);
+            if (end == 0 || end == text.Length) continue;
+            Assert.False(char.IsLowSurrogate(text[end]), $"cut inside a pair at {end}");
+            Assert.False(char.GetUnicodeCategory(text[end]) == System.Globalization.UnicodeCategory.NonSpacingMark, $"a mark left behind at {end}");
+        }
+    }
+
     [Fact]
     public void A_change_of_language_lays_the_text_out_again_in_its_face()
     {

@@ -51,12 +51,21 @@ public sealed class GameHarness : IDisposable
         throw new Xunit.Sdk.XunitException($"condition not reached in {limit} frames");
     }
 
-    /// <summary>Runs start-up and lets the player in, up to the point where the game saves.</summary>
+    /// <summary>Runs start-up and lets the player in, up to the point where the game saves; the first meeting is skipped.</summary>
     public void StartPlaying()
     {
         RunUntil(() => Manager.intro != null && Manager.intro.CanStart());
         Key(Microsoft.Xna.Framework.Input.Keys.Escape);
         RunUntil(() => Manager.OnGame(), 200);
+        SkipStory();
+    }
+
+    /// <summary>Skips the story scene on screen with the back key, as a player would; false when none plays.</summary>
+    public bool SkipStory()
+    {
+        if (FindVisible("EventSubtitle") == null) return false;
+        Key(Microsoft.Xna.Framework.Input.Keys.Escape);
+        return true;
     }
 
     /// <summary>A new game past the title, in the cage with its game root shown.</summary>

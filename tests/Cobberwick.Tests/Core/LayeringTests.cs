@@ -28,8 +28,10 @@ public class LayeringTests
         Assert.Empty(found);
     }
 
-    // The rules' folders, and the screen types they must not name.
+    // The rules' folders, and the screen types they must not name. Farm and Story keep their records at the top and
+    // their screens in folders of their own, which are not rules.
     static readonly string[] RuleFolders = ["Numbers", "Data", "Save", "Economy", "Farm", "Story"];
+    static readonly string[] ScreensBeneath = ["Farm", "Story"];
     static readonly Regex ScreenTypes = new(@"\b(UIManager|PopUpManager|GameManager|GameScene|UI_\w+|Window_\w+|GrowCell\w*)\b");
 
     [Fact]
@@ -41,7 +43,8 @@ public class LayeringTests
         {
             var dir = Path.Combine(root, folder);
             if (!Directory.Exists(dir)) continue;
-            foreach (var file in Directory.EnumerateFiles(dir, "*.cs", SearchOption.AllDirectories))
+            var depth = ScreensBeneath.Contains(folder) ? SearchOption.TopDirectoryOnly : SearchOption.AllDirectories;
+            foreach (var file in Directory.EnumerateFiles(dir, "*.cs", depth))
             {
                 int n = 0;
                 foreach (var line in File.ReadLines(file))

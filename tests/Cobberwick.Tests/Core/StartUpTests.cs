@@ -97,6 +97,7 @@ public class StartUpTests
         game.RunUntil(() => game.Manager.intro!.CanStart());
         game.Key(Keys.Escape);
         game.RunUntil(() => game.Manager.OnGame(), 200);
+        Assert.True(game.SkipStory()); // the first meeting takes the key before any popup
 
         var popups = UIManager.instance.PopUpMgr!;
         int firstClosed = 0, secondClosed = 0;

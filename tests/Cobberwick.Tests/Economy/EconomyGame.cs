@@ -52,11 +52,12 @@ public sealed class EconomyGame : IDisposable
         Harness.RunUntil(() => Harness.Manager.InGame());
     }
 
-    /// <summary>Enters the game and waits for the title to go, so that taps reach the playground.</summary>
+    /// <summary>Enters the game, waits for the title to go and skips the first meeting, so that taps reach the playground.</summary>
     public void Play()
     {
         EnterGame();
         Harness.RunUntil(() => Harness.Manager.OnGame(), 120);
+        Harness.SkipStory();
     }
 
     public UI_Cycle Hud => (UI_Cycle)UIManager.instance.Cycle!;

@@ -170,8 +170,9 @@ public sealed class MouseManagerTests(ITestOutputHelper output)
         Assert.False(g.Data.NeedEvent(EEvent.meet_Rui));
         Assert.NotNull(g.Mice.GetMouseObj(Rui));
         Assert.Contains(StoredRoster(), d => d.type == Rui && d.iLv == 1);
-        Assert.Empty(g.CostumePopups); // shown when the scene ends
         g.Harness.Frames(2);
+        Assert.Empty(g.CostumePopups); // shown when the scene ends
+        g.Harness.TapObject("Btn_Skip");
         Assert.Equal([Rui], g.CostumePopups);
         Assert.Equal(Wheel, g.Mice.eventMouseType);
     }

@@ -20,6 +20,7 @@ sealed class Cage : IDisposable
         Game.Harness.Runtime.Random = new UniformRandom(seed);
         Game.EnterGame();
         Game.Harness.RunUntil(() => Game.Harness.Manager.intro == null, 120); // the title lies over the cage a moment
+        Game.Harness.SkipStory();
         Array.Fill(Game.Data.EventInfo, true); // no story scene in the way
     }
 

@@ -128,6 +128,7 @@ public sealed class DroppingsTests
         Assert.Equal(10UL, Count(g, CurrencyDataType.Poo));
         Assert.Equal(0, poos.GetPoosCount());
         Assert.False(poos.bCleanUp);
+        Assert.True(g.Harness.SkipStory()); // ten droppings bring the farm guide
 
         Floor(poos, 1); // the cap and the next collection are free again
         TapPoo(g, poos.listGroundPoos[0]);

@@ -66,6 +66,7 @@ public class MouseActorTests(ITestOutputHelper output)
         Assert.Equal(6, ani.Play.Length);
 
         var seen = new List<string>();
+        int reached = int.Parse(Picture(dez).SpriteName!["Dez_Walk_".Length..]);
         ani.ChangeAniSprite(EMouseAnimation.Mouse_Animation_Play, 0.1f);
         dez.GetComponent<WorkingObject>()!.Enabled = false; // the wheel would set its own sequence every frame
         string? last = Picture(dez).SpriteName;
@@ -74,8 +75,8 @@ public class MouseActorTests(ITestOutputHelper output)
             cage.Frames();
             if (Picture(dez).SpriteName != last) seen.Add(last = Picture(dez).SpriteName!);
         }
-        // Started on the walk's first frame; the play goes on from the index it had reached.
-        Assert.Equal(["Dez_Play_2", "Dez_Play_3", "Dez_Play_4", "Dez_Play_5", "Dez_Play_6", "Dez_Play_1", "Dez_Play_2", "Dez_Play_3"], seen);
+        // The play goes on from the index the walk had reached, past the walk frame shown, and wraps.
+        Assert.Equal(Enumerable.Range(reached, 8).Select(i => $"Dez_Play_{i % 6 + 1}"), seen);
 
         while (Picture(dez).SpriteName != "Dez_Play_6") cage.Frames();
         ani.ChangeAniSprite(EMouseAnimation.Mouse_Animation_Sleep, 0.1f); // 2 frames, index 6 is past its end

@@ -24,8 +24,10 @@ public sealed class PlayTests(ITestOutputHelper output)
                 h.Tap(0, 0); // the title
                 h.RunUntil(() => h.Manager.OnGame(), 200);
                 Assert.False(g.Data.NeedEvent(EEvent.meet_Dez));
+                Assert.True(h.SkipStory()); // the first meeting
 
                 g.Data.Electricity_Per_Sec.Clear(); // only the taps earn
+                g.Give(0);
                 h.Tap(0, 0);
                 Assert.Equal(Value(g.Data.Electricity_Per_Tap), Value(g.Data.Electricity));
                 h.Tap(40, -60);

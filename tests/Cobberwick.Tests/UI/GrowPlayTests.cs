@@ -36,13 +36,25 @@ public class GrowPlayTests
         var game = GameHarness.InGame();
         Mice.m_fDefaultChargeTime = 1e9f; // no income beats while the test counts the money
         game.TapObject("Btn_Menu_Up");
+        Assert.True(game.SkipStory()); // the first opening of the menu plays its guide
         game.Seconds(0.5f);
         return game;
+    }
+
+    /// <summary>Skips the guide a level-up started, as a player would; one that closed the menu has it opened again.</summary>
+    static void PastTheGuide(GameHarness game)
+    {
+        if (!game.SkipStory()) return;
+        game.RunUntil(() => UIManager.instance.MenuState is MenuState.OPEN or MenuState.CLOSE);
+        if (UIManager.instance.MenuState == MenuState.OPEN) return;
+        game.TapObject("Btn_Menu_Up");
+        game.Seconds(0.5f);
     }
 
     /// <summary>Taps a button of a grow row, with the row scrolled into view first.</summary>
     static void TapRowButton(GameHarness game, GDE_Mouse_Type type, string button)
     {
+        PastTheGuide(game);
         var row = game.FindVisible("GrowCell_" + type) ?? throw new Xunit.Sdk.XunitException($"no row {type}");
         var grow = (Window_Grow)UIManager.instance.GetWindow(WindowType.grow)!;
         int index = grow.CellList.FindIndex(c => c.Type == type);
@@ -114,6 +126,7 @@ public class GrowPlayTests
         game.Seconds(0.6f);
         Assert.False(rui.Find("Lock")!.ActiveSelf);
 
+        PastTheGuide(game);
         game.Key(Keys.Escape);
         game.Seconds(0.5f);
         Assert.Equal(MenuState.CLOSE, UIManager.instance.MenuState);

@@ -38,6 +38,7 @@ public class OptionPopUpTests
                 Texts(game).Language = "English";
                 var ui = UIManager.instance;
                 game.TapObject("Btn_Menu_Up");
+                game.SkipStory(); // the first menu tells how to level the wheel up
                 game.RunUntil(() => ui.MenuState == MenuState.OPEN);
                 var popup = Open(game);
                 Assert.Equal("Options", popup.txtTitle!.Text);
