@@ -200,6 +200,13 @@ public sealed class DesktopHost : Game, IGraphicsHost
 
     protected override void Update(GameTime gameTime)
     {
+        // A screenshot is of the frame that asked for it: a frame running late would otherwise update again, or
+        // quit, before it draws.
+        if (_frames > 1 && _captures.Count > 0)
+        {
+            base.Update(gameTime);
+            return;
+        }
         FeedInput();
         var shown = View.Viewport;
         _runtime.ScreenPixels = new Point(shown.Width, shown.Height);

@@ -84,6 +84,33 @@ public sealed class GameProcess : IDisposable
         return (code, game.Output);
     }
 
+    /// <summary>The folder of the solution these tests were built from.</summary>
+    public static string RepoRoot()
+    {
+        string repo = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(repo, "Cobberwick.sln"))) repo = Path.GetDirectoryName(repo)!;
+        return repo;
+    }
+
+    /// <summary>Builds a project of the solution (a path under its folder); the path of what it built.</summary>
+    public static string Build(string project, string configuration, params string[] properties)
+    {
+        var build = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string a in new[] { "build", Path.Combine(RepoRoot(), project), "-c", configuration, "-t:Build", "-getProperty:TargetPath" }.Concat(properties))
+            build.ArgumentList.Add(a);
+        using var process = Process.Start(build)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        string output = process.StandardOutput.ReadToEnd();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(5)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new Xunit.Sdk.XunitException($"the {configuration} build of {project} did not end within 5 minutes");
+        }
+        string? path = output.Split('\n').Select(l => l.Trim()).LastOrDefault(File.Exists);
+        Assert.True(process.ExitCode == 0 && path != null, $"the {configuration} build of {project} failed\n{output}{errors.Result}");
+        return path!;
+    }
+
     public void Dispose()
     {
         if (!_process.HasExited) _process.Kill(entireProcessTree: true);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Reflection;
 using Cobberwick.Engine;
 using StbImageSharp;
@@ -32,25 +31,10 @@ public sealed class WindowSmokeTests : IDisposable
     {
         if (typeof(Program).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration == "Release")
             return Path.Combine(AppContext.BaseDirectory, "cobberwick.dll");
-        string repo = AppContext.BaseDirectory;
-        while (!File.Exists(Path.Combine(repo, "Cobberwick.sln"))) repo = Path.GetDirectoryName(repo)!;
         // A content cache of its own: the generator's binary is part of the cache key and differs per configuration,
         // so sharing the Debug cache would regenerate it here and again in the next Debug build.
-        var build = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string a in new[] { "build", Path.Combine(repo, "src", "Cobberwick", "Cobberwick.csproj"), "-c", "Release", "-t:Build",
-                     "-getProperty:TargetPath", "-p:CobberwickContentCache=" + Path.Combine(repo, "artifacts", "content-release") })
-            build.ArgumentList.Add(a);
-        using var process = Process.Start(build)!;
-        var errors = process.StandardError.ReadToEndAsync();
-        string output = process.StandardOutput.ReadToEnd();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(5)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new Xunit.Sdk.XunitException("the Release build did not end within 5 minutes");
-        }
-        string? path = output.Split('\n').Select(l => l.Trim()).LastOrDefault(File.Exists);
-        Assert.True(process.ExitCode == 0 && path != null, $"the Release build failed\n{output}{errors.Result}");
-        return path!;
+        return GameProcess.Build(Path.Combine("src", "Cobberwick", "Cobberwick.csproj"), "Release",
+            "-p:CobberwickContentCache=" + Path.Combine(GameProcess.RepoRoot(), "artifacts", "content-release"));
     }
 
     /// <summary>Several window runs side by side (they pace themselves in real time; the cores are free).</summary>
