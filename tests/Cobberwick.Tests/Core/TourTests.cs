@@ -59,9 +59,12 @@ public sealed class TourTests(ITestOutputHelper output) : IDisposable
         new("new", [],
         [
             Title,
-            Cage,
+            // A new game begins with Dez's meeting; the first menu with the wheel's guide.
+            new("Dez meeting", ["tap @Intro"], TitleGone + 60, "EventSubtitle", "Btn_Skip", "Subtitle_Text"),
+            new("cage", ["tap @Btn_Skip"], Pop, "Game_Playground", "UI_Cycle", "BotBar"),
             Still("cage a second later"),
-            new("grow menu", ["tap @Btn_Menu_Up"], Slide, "Window_Grow", "GrowCell_GDE_Wheel"),
+            new("wheel guide", ["tap @Btn_Menu_Up"], 60, "EventSubtitle"),
+            new("grow menu", ["tap @Btn_Skip"], Slide, "Window_Grow", "GrowCell_GDE_Wheel"),
             // A row scrolled out of the list still counts as shown to a script: the closet comes before the scroll.
             new("wheel closet", ["tap @GrowCell_GDE_Wheel/GrowCostumBtn"], Pop, "Window_Interior", "WindowLabel"),
             new("grow again", ["tap @Btn_Grow"], Pop, "Window_Grow"),
@@ -82,11 +85,16 @@ public sealed class TourTests(ITestOutputHelper output) : IDisposable
             new("farm locked", ["tap @Btn_Farm"], Tip, "UI_BotToolTip"),
             new("stroll", ["tap @Btn_Stroll"], Fade, "Game_Stroll", "Game_Stroll/Btn_Playground"),
             new("back from the stroll", ["tap @Game_Stroll/Btn_Playground"], Fade, "Game_Playground", "Btn_Stroll"),
+            new("options", ["tap @Btn_Option"], Pop, "UI_PopUp_Option", "Lang_Thailand"),
+            new("options in Thai", ["tap @Lang_Thailand"], Pop, "UI_PopUp_Option"),
+            new("options in English", ["tap @Lang_English"], Pop, "UI_PopUp_Option"),
+            new("options closed", ["tap @UI_PopUp_Option/BtnNo"], Pop, "Game_Playground"),
             new("quit box", ["key Escape"], Pop, "PopUp_Box", "BtnYes", "BtnNo"),
             new("quit cancelled", ["tap @BtnNo"], Pop, "Game_Playground"),
         ]),
         // What the story opens later: the farm, the jobs and the stock windows with their tabs.
-        new("unlocked", [EEvent.can_Farmming, EEvent.can_Arbeit, EEvent.buy_PowerStation, EEvent.buy_Farm, EEvent.buy_Landmark],
+        // Dez met and the wheel's guide seen, so no story scene stands in the way.
+        new("unlocked", [EEvent.meet_Dez, EEvent.Tutorial_LevelUp_Wheel, EEvent.can_Farmming, EEvent.can_Arbeit, EEvent.buy_PowerStation, EEvent.buy_Farm, EEvent.buy_Landmark],
         [
             Title,
             Cage,
@@ -111,8 +119,6 @@ public sealed class TourTests(ITestOutputHelper output) : IDisposable
     static readonly string[] NotBuiltYet =
     [
         "The opening cut scene is missing; going straight to the game",
-        "The story scene is missing; meeting GDE_Mouse_Dez is skipped",
-        "The story scene is missing; LevelUp_Wheel is skipped",
     ];
 
     // What the engine and the game log for a missing or broken resource, text or screen.
