@@ -132,7 +132,9 @@ public sealed class SceneObject
         {
             if (!_activeInHierarchy) return false;
             var w = GetComponent<Widget>();
-            return w == null || (w.IsActiveAndEnabled && w.FinalAlpha > 0f);
+            if (w != null && !(w.IsActiveAndEnabled && w.FinalAlpha > 0f)) return false;
+            // Scrolled out of a clipped list, it is not on screen either.
+            return GetComponentInParent<Panel>() is not { } panel || panel.PassesClip(TouchPoint);
         }
     }
 

@@ -42,6 +42,21 @@ public class FindVisibleTests
     }
 
     [Fact]
+    public void A_row_scrolled_out_of_its_clipped_list_is_not_shown()
+    {
+        var root = UIRoot.Create().Owner;
+        var list = Node("List", root);
+        var clip = list.AddComponent<Panel>();
+        clip.Clip = true;
+        clip.ClipSize = new Vector2(200, 100);
+        var inside = Node("Row", list, 0, 20);
+        inside.AddComponent<SolidRect>().Size = new Vector2(180, 40);
+        Assert.Same(inside, _rt.SceneGraph.FindVisible("Row"));
+        inside.LocalPosition = new Vector3(0, 300, 0); // scrolled up, out of the view
+        Assert.Null(_rt.SceneGraph.FindVisible("Row"));
+    }
+
+    [Fact]
     public void The_touch_point_is_the_widget_centre_in_world_units_else_the_position()
     {
         var parent = Node("Parent", null, 100, 50);

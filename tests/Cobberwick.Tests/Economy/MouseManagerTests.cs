@@ -353,6 +353,8 @@ public sealed class MouseManagerTests(ITestOutputHelper output)
         using var g = new EconomyGame();
         var mice = g.Mice;
         Array.Fill(g.Data.EventInfo, true); // no story scene in the way
+        // The rules alone: the money bar makes a new text whenever the shown digits change, which a beat may do.
+        Cobberwick.UI.UIManager.instance.MenuInfomation?.Owner.SetActive(false);
         g.Data.Electricity.Add(1, 30);
         for (int i = 0; i < 10; i++)
         {
