@@ -102,6 +102,7 @@ public static class ShellLayout
         ui.Wheel = wheel;
         UI_Cycle.Build(cycle, wheel, ui);
         UIFactory.Node(playground, MouseRootName); // the animals, placed by the roster
+        PlaygroundEffectManager.Build(playground);
         return playground;
     }
 
