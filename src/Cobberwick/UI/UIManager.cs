@@ -590,6 +590,18 @@ public sealed class UIManager : SceneSingleton<UIManager>, IShellService
         Wheel.MakePixelPerfect();
     }
 
+    public void TryChangeBowlCostume(int costume)
+    {
+        if (Services.Get<IBowlService>() is { } bowls) bowls.ChangeBowl(costume);
+        else Log.Error("ERROR BowlManager is NULL");
+    }
+
+    public void TryOpenRoulettePopUp(EBuffType type)
+    {
+        if (PopUpMgr != null) PopUpMgr.OpenRoulette(type);
+        else Log.Warn($"There is no popup manager; the {type} roulette was not shown");
+    }
+
     public void TryCreateStringEffect(string contents, Vector3 worldPos, float moveY)
     {
         if (CurGameScene != EGameScene.Playground) return;

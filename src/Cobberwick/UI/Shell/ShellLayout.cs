@@ -101,6 +101,7 @@ public static class ShellLayout
         wheel.Collider = true;
         ui.Wheel = wheel;
         UI_Cycle.Build(cycle, wheel, ui);
+        BowlManager.Build(playground);
         UIFactory.Node(playground, MouseRootName); // the animals, placed by the roster
         PlaygroundEffectManager.Build(playground);
         return playground;
