@@ -99,6 +99,7 @@ public sealed class UI_Cycle : Component, IWheelHud, IPointerHandler
         float s = CalAddSpeed(dt);
         Speed = s;
         SoundManager.instance.SoundWheel(Math.Clamp(s * 0.03f, 0f, 1f));
+        UIManager.instance.TryLampLuman(s);
         var data = GameData.GetInstance();
         data.ChangeAniSpeed(s);
         // The angle advances per frame: an untouched wheel turns a degree a frame.

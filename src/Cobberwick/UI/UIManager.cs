@@ -596,6 +596,14 @@ public sealed class UIManager : SceneSingleton<UIManager>, IShellService
         else Log.Error("ERROR BowlManager is NULL");
     }
 
+    public void TryChangeLampCostume(int costume)
+    {
+        if (Services.Try(out ILampService lamp, "the lamp costume")) lamp.ChangeLamp(costume);
+    }
+
+    /// <summary>The lamp glows with the wheel's speed; every frame from the wheel, so silent without a lamp.</summary>
+    public void TryLampLuman(float wheelSpeed) => Services.Get<ILampService>()?.SetLampLumen(wheelSpeed * 0.03f);
+
     public void TryOpenRoulettePopUp(EBuffType type)
     {
         if (PopUpMgr != null) PopUpMgr.OpenRoulette(type);

@@ -93,6 +93,7 @@ public static class ShellLayout
             floor.Color = CageFloor;
             floor.Depth = -99;
         }
+        LampManager.Build(playground);
         var cycle = UIFactory.Node(playground, "UI_Cycle");
         var wheel = UIFactory.Node(cycle, "Wheel").AddComponent<TextureWidget>();
         wheel.Depth = -10;
