@@ -20,6 +20,7 @@ public static class GameScene
     {
         PopUpTemplates.Register();
         MouseTemplates.Register();
+        BackgroundTemplates.Register();
         UI_Lamp.Register();
         var uiRoot = UIRoot.Create();
         var root = uiRoot.Owner;

@@ -156,6 +156,7 @@ public sealed class UI_Cycle : Component, IWheelHud, IPointerHandler
         var data = GameData.GetInstance();
         data.Charging_ElectricityPerTep();
         UIManager.instance.TryCreateStringEffect(data.GetString_ChargePerTep(false), new Vector3(world, 0), 100f);
+        Services.Get<IBackgroundService>()?.Interaction_Touch(world);
     }
 
     // ---- fever ----

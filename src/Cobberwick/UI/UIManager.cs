@@ -601,6 +601,11 @@ public sealed class UIManager : SceneSingleton<UIManager>, IShellService
         if (Services.Try(out ILampService lamp, "the lamp costume")) lamp.ChangeLamp(costume);
     }
 
+    public void TryChangeBGCostume(int costume)
+    {
+        if (Services.Try(out IBackgroundService background, "the background costume")) background.ChangeBG(costume);
+    }
+
     /// <summary>The lamp glows with the wheel's speed; every frame from the wheel, so silent without a lamp.</summary>
     public void TryLampLuman(float wheelSpeed) => Services.Get<ILampService>()?.SetLampLumen(wheelSpeed * 0.03f);
 
