@@ -21,6 +21,8 @@ public static class GameScene
         PopUpTemplates.Register();
         MouseTemplates.Register();
         EventSubtitle.Register();
+        BackgroundTemplates.Register();
+        UI_Lamp.Register();
         var uiRoot = UIRoot.Create();
         var root = uiRoot.Owner;
 

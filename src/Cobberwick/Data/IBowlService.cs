@@ -5,4 +5,7 @@ public interface IBowlService
 {
     /// <summary>Re-checks the bowls' fill against the buffs (after a feeding or an absence).</summary>
     void ForceFoodChecker();
+
+    /// <summary>Dresses both bowls in an interior costume.</summary>
+    void ChangeBowl(int costume);
 }

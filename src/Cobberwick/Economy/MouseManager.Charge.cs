@@ -41,7 +41,8 @@ public sealed partial class MouseManager
         m_fTime = 0;
         var data = GameData.GetInstance();
         data.Charging_ElectricityPerSec();
-        if (EffectPosObj != null && Services.Try(out IEffectsService effects, "the charge text"))
+        // Off the playground nothing shows the text, and that is not a fault.
+        if (EffectPosObj != null && Services.Get<IEffectsService>() is { } effects)
         {
             Vector2 at = EffectPosObj.WorldPosition;
             effects.CreateStringEffect(data.GetString_ChargePerSec(false), new Vector3(at, 0), 50f);

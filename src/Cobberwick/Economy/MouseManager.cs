@@ -291,6 +291,9 @@ public sealed partial class MouseManager : SceneSingleton<MouseManager>, IProgre
 
     public InteriorData? GetInteriorInfo(GDE_Interior_Type _eType) => InteriorDataDic.GetValueOrDefault(_eType);
 
+    /// <summary>The costume an interior slot wears; costume 0 before the roster has loaded.</summary>
+    public static int WornInterior(GDE_Interior_Type type) => IsValid() && instance.GetInteriorInfo(type) is { } slot ? slot.iCostum : 0;
+
     public SceneObject? GetMouseObj(GDE_Mouse_Type _eType) => mouseObjDic.GetValueOrDefault(_eType);
 
     public int GetMouseObjCount() => _actors.Count;

@@ -99,6 +99,7 @@ public sealed class UI_Cycle : Component, IWheelHud, IPointerHandler
         float s = CalAddSpeed(dt);
         Speed = s;
         SoundManager.instance.SoundWheel(Math.Clamp(s * 0.03f, 0f, 1f));
+        UIManager.instance.TryLampLuman(s);
         var data = GameData.GetInstance();
         data.ChangeAniSpeed(s);
         // The angle advances per frame: an untouched wheel turns a degree a frame.
@@ -155,6 +156,7 @@ public sealed class UI_Cycle : Component, IWheelHud, IPointerHandler
         var data = GameData.GetInstance();
         data.Charging_ElectricityPerTep();
         UIManager.instance.TryCreateStringEffect(data.GetString_ChargePerTep(false), new Vector3(world, 0), 100f);
+        Services.Get<IBackgroundService>()?.Interaction_Touch(world);
     }
 
     // ---- fever ----

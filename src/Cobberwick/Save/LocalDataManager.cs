@@ -587,6 +587,8 @@ public sealed class LocalDataManager : SceneSingleton<LocalDataManager>
         int seconds = (int)Math.Max(0, Math.Min(int.MaxValue, (Now - PauseTime).TotalSeconds));
         // A part may leave while it hears of the absence (a popup closing a scene).
         for (int i = 0; i < _parts.Count; i++) _parts[i].OnAbsence(seconds);
+        // A buff may have run out while away.
+        Services.Get<IBowlService>()?.ForceFoodChecker();
         Services.Get<IGameSession>()?.LocalPushSetting();
     }
 

@@ -590,6 +590,31 @@ public sealed class UIManager : SceneSingleton<UIManager>, IShellService
         Wheel.MakePixelPerfect();
     }
 
+    public void TryChangeBowlCostume(int costume)
+    {
+        if (Services.Get<IBowlService>() is { } bowls) bowls.ChangeBowl(costume);
+        else Log.Error("ERROR BowlManager is NULL");
+    }
+
+    public void TryChangeLampCostume(int costume)
+    {
+        if (Services.Try(out ILampService lamp, "the lamp costume")) lamp.ChangeLamp(costume);
+    }
+
+    public void TryChangeBGCostume(int costume)
+    {
+        if (Services.Try(out IBackgroundService background, "the background costume")) background.ChangeBG(costume);
+    }
+
+    /// <summary>The lamp glows with the wheel's speed; every frame from the wheel, so silent without a lamp.</summary>
+    public void TryLampLuman(float wheelSpeed) => Services.Get<ILampService>()?.SetLampLumen(wheelSpeed * 0.03f);
+
+    public void TryOpenRoulettePopUp(EBuffType type)
+    {
+        if (PopUpMgr != null) PopUpMgr.OpenRoulette(type);
+        else Log.Warn($"There is no popup manager; the {type} roulette was not shown");
+    }
+
     public void TryCreateStringEffect(string contents, Vector3 worldPos, float moveY)
     {
         if (CurGameScene != EGameScene.Playground) return;

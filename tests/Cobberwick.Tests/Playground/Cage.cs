@@ -112,4 +112,8 @@ sealed class FixedBackground(MouseWithBGInteractionType type, float time) : IBac
     public int GetBGCostumeID() => 0;
 
     public Texture? GetFallEffectTexture() => Resources.LoadTexture("Prefab/BGPrefab/BG_0_Fall");
+
+    public void ChangeBG(int costume) { }
+
+    public void Interaction_Touch(Vector2 world) { }
 }

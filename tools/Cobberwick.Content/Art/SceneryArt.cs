@@ -662,12 +662,14 @@ internal static class SceneryArt
         }
     }
 
+    /// <summary>The lamp's light: warm and strong enough to read on the pale walls, tinted by the lamp.</summary>
     public static void LampGlow(SKCanvas c, int look, float size)
     {
-        SKColor col = Palette.Light(LampColors[((look % 4) + 4) % 4], 0.45f);
+        SKColor col = Palette.Mix(LampColors[((look % 4) + 4) % 4], Palette.Yellow, 0.6f);
+        SKColor core = Palette.Light(Palette.Yellow, 0.5f);
         using var p = new SKPaint { IsAntialias = true };
         p.Shader = SKShader.CreateRadialGradient(new SKPoint(size / 2, size / 2), size / 2,
-            [Palette.Alpha(col, 0xC0), Palette.Alpha(col, 0x50), Palette.Alpha(col, 0)], [0f, 0.45f, 1f], SKShaderTileMode.Clamp);
+            [Palette.Alpha(core, 0xF0), Palette.Alpha(col, 0xA0), Palette.Alpha(col, 0x40), Palette.Alpha(col, 0)], [0f, 0.25f, 0.6f, 1f], SKShaderTileMode.Clamp);
         c.DrawCircle(size / 2, size / 2, size / 2, p);
     }
 

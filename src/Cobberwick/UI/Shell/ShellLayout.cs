@@ -8,8 +8,6 @@ namespace Cobberwick.UI;
 /// </summary>
 public static class ShellLayout
 {
-    static readonly Color CageWall = new(250, 232, 200);
-    static readonly Color CageFloor = new(214, 168, 112);
     static readonly Color StrollSky = new(190, 226, 246);
     static readonly Color BarBrown = new(128, 84, 56);
     static readonly Color PanelCream = new(255, 244, 222);
@@ -71,28 +69,8 @@ public static class ShellLayout
     static SceneObject BuildPlayground(SceneObject parent, UIManager ui)
     {
         var playground = new SceneObject("Game_Playground", parent);
-        var bg = Resources.LoadTexture("Prefab/BGPrefab/BG_0");
-        if (bg != null)
-        {
-            var t = playground.AddComponent<TextureWidget>();
-            t.Texture = bg;
-            t.Width = UIRoot.ReferenceWidth;
-            t.Height = UIRoot.ManualHeight;
-            t.Depth = -100;
-        }
-        else
-        {
-            var wall = playground.AddComponent<SolidRect>();
-            wall.Size = UIRoot.ScreenSize;
-            wall.Color = CageWall;
-            wall.Depth = -100;
-            // The floor band the animals walk on.
-            var floor = UIFactory.Node(playground, "Floor", 0, -389.5f).AddComponent<SolidRect>();
-            floor.Width = UIRoot.ReferenceWidth;
-            floor.Height = 501;
-            floor.Color = CageFloor;
-            floor.Depth = -99;
-        }
+        BackgroundManager.Build(playground);
+        LampManager.Build(playground);
         var cycle = UIFactory.Node(playground, "UI_Cycle");
         var wheel = UIFactory.Node(cycle, "Wheel").AddComponent<TextureWidget>();
         wheel.Depth = -10;
@@ -101,7 +79,9 @@ public static class ShellLayout
         wheel.Collider = true;
         ui.Wheel = wheel;
         UI_Cycle.Build(cycle, wheel, ui);
+        BowlManager.Build(playground);
         UIFactory.Node(playground, MouseRootName); // the animals, placed by the roster
+        PlaygroundEffectManager.Build(playground);
         return playground;
     }
 
