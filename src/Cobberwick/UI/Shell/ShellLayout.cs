@@ -102,6 +102,8 @@ public static class ShellLayout
         ui.Wheel = wheel;
         UI_Cycle.Build(cycle, wheel, ui);
         UIFactory.Node(playground, MouseRootName); // the animals, placed by the roster
+        CatManager.Build(playground);
+        SpiderManager.Build(playground);
         return playground;
     }
 
