@@ -111,7 +111,7 @@ public class SpiderTests
 
         for (int i = 0; i < 5; i++) Touch(cage, cocoon.CocoonObj);
         Assert.Equal(AI.Cocoon, Floor(rui).EState);
-        var exit = cocoon.CocoonObj.Owner.LocalToWorld(new Microsoft.Xna.Framework.Vector2(0, -130));
+        var exit = cocoon.Exit;
         Touch(cage, cocoon.CocoonObj);
         Assert.True(cocoon.IsDestroyed);
         Assert.True(Body(rui).ActiveSelf);
@@ -194,6 +194,23 @@ public class SpiderTests
         Assert.False(UIManager.instance.IsSpiderBothring());
         spiders.CreateLuckBag(Microsoft.Xna.Framework.Vector2.Zero);
         Assert.False(spiders.HasLuckyBag); // no spider, no bag
+    }
+
+    [Fact]
+    public void A_cocoon_hanging_high_right_under_the_spider_takes_its_own_touches()
+    {
+        using var cage = new Cage(5, Rui);
+        var visit = Patrolling(cage);
+        var spider = visit.SpiderObj!;
+        visit.Hunting(cage.Actor(Rui));
+        var cocoon = spider.CocoonObj!;
+        cocoon.iHangingPos_Y = 20; // as close under the web as a cocoon hangs
+        RunUntil(cage, spider, Hunting.Idle, 20);
+        spider.Velocity = 0; // it stays over the cocoon
+        Assert.Equal(cocoon.Owner.LocalPosition.X, spider.Owner.LocalPosition.X);
+        for (int i = 0; i < Cocoon.TouchesToFree; i++) Touch(cage, cocoon.CocoonObj!);
+        Assert.True(cocoon.IsDestroyed);
+        Assert.Equal(0, spider.Click);
     }
 
     [Fact]

@@ -107,7 +107,7 @@ public sealed class UI_Spider : Component
         img.MakePixelPerfect();
         img.Depth = SpiderDepth;
         img.Collider = true;
-        img.ColliderPadding = 10;
+        img.ColliderPadding = -20; // its body, not the frame around it: the cocoons just below stay tappable
         var spider = spiderObject.AddComponent<UI_SpiderObject>();
         spider.img_Spider = img;
         spider.ClickTween = TapSquash.Add(spiderObject, new Vector3(1.2f, 0.85f, 1));

@@ -67,7 +67,7 @@ public sealed class UI_SpiderCocoon : Component
     }
 
     /// <summary>Where the mouse comes out: the bottom of the cocoon, in the cage's world units.</summary>
-    Vector2 Exit => CocoonObj == null ? Owner.WorldPosition : CocoonObj.Owner.LocalToWorld(new Vector2(0, -130));
+    public Vector2 Exit => CocoonObj == null ? Owner.WorldPosition : CocoonObj.Owner.LocalToWorld(new Vector2(0, -130));
 
     void Free()
     {
