@@ -4,15 +4,18 @@ using Cobberwick.Data;
 using Cobberwick.Economy;
 using Cobberwick.Engine;
 using Cobberwick.Platform;
+using Cobberwick.Playground;
 using Cobberwick.Save;
 using Cobberwick.UI;
 using Microsoft.Xna.Framework.Input;
+using Mouse = Cobberwick.Playground.Mouse;
 
 namespace Cobberwick.Bench;
 
 /// <summary>
-/// One frame of a full cage: every animal owned, fever on, the game past its title, on the headless host. The wheel
-/// at a slow speed (mice come and go) and at its top speed (the light ones are flung out); with the income beat, and
+/// One frame of a full cage: every animal owned, fever on, the game past its title, on the headless host, with the
+/// cat sitting in the cage and the spider patrolling its web over three cocoons. The wheel at a slow speed (mice come
+/// and go) and at its top speed (the light ones are flung out); with the income beat (the cat's slow one), and
 /// without it (the money bar then redraws nothing, which leaves the cage's own cost).
 /// </summary>
 [MemoryDiagnoser]
@@ -55,10 +58,11 @@ public class PlaygroundBenchmarks
         var mice = MouseManager.instance;
         if (mice.GetMouseObjCount() != 15) throw new InvalidOperationException($"{mice.GetMouseObjCount()} animals in the cage, not 15");
         mice.SetFever(true);
-        if (!Beat) mice.m_fFeverChargeTime = 1e9f;
+        if (!Beat) mice.m_fFeverChargeTime = mice.m_fDebuffChargeTime = 1e9f;
         LocalDataManager.instance.AutosaveSeconds = 1e9f; // the store's own cost, not the cage's
         data.ChangeAniSpeed(WheelSpeed);
         HeadlessHost.Step(_rt, 60 * 120); // two minutes: every mouse has been in and out of the wheel
+        BringTheCreatures();
 
         var order = _rt.UI.Order;
         order.Build(_rt.SceneGraph, -1, force: true);
@@ -69,6 +73,30 @@ public class PlaygroundBenchmarks
     }
 
     static int WorkingObjectCount() => Cobberwick.Playground.WorkingObject.Workers;
+
+    /// <summary>The cat comes and stays; the spider comes, catches three mice and goes on patrolling without hunting more.</summary>
+    void BringTheCreatures()
+    {
+        var ui = UIManager.instance;
+        ui.TryCreatCatBothering();
+        ui.TryCreateSpiderBothering();
+        var visit = _rt.SceneGraph.FindComponent<SpiderManager>()!.SpiderObj!;
+        var spider = visit.SpiderObj!;
+        Until(() => visit.eSpiderState == EObjectState.Do);
+        spider.fHuntingTime = float.MinValue;
+        foreach (var actor in MouseManager.instance.mouseObjDic.Values)
+        {
+            if (visit.CocoonCount() == 3) break;
+            var mouse = actor.GetComponent<Mouse>()!;
+            if (!mouse.CanBeHunted()) continue;
+            visit.Hunting(mouse);
+            Until(() => spider.eState == UI_SpiderObject.ESpiderHuntingState.Idle);
+        }
+        var cat = _rt.SceneGraph.FindComponent<CatManager>()!.CatObj;
+        if (visit.CocoonCount() != 3 || cat is not { eCatState: EObjectState.Do })
+            throw new InvalidOperationException($"{visit.CocoonCount()} cocoons, cat {cat?.eCatState}: not the cage to measure");
+        HeadlessHost.Step(_rt, 60 * 10);
+    }
 
     void Until(Func<bool> condition)
     {

@@ -15,5 +15,8 @@ public interface IPopupService
 
     void OpenRequestAssessment();
 
+    /// <summary>The lucky bag's reward; false when it could not be shown (the bag then stays to be opened later).</summary>
+    bool OpenLuckyBag();
+
     void OpenOption();
 }

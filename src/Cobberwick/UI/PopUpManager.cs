@@ -111,7 +111,7 @@ public sealed class PopUpManager : Component, IPopupService
 
     public void OpenDailyReward(int reward) => OpenKind(DailyPrefab, PopUpBtnType.OneBtn, [reward]);
 
-    public void OpenLuckyBag() => OpenKind(LuckyBagPrefab, PopUpBtnType.OneBtn, []);
+    public bool OpenLuckyBag() => OpenKind(LuckyBagPrefab, PopUpBtnType.OneBtn, []) != null;
 
     public void OpenRoulette(EBuffType type) => OpenKind(RoulettePrefab, PopUpBtnType.TwoBtn, [(int)type]);
 

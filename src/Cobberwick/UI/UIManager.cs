@@ -673,6 +673,16 @@ public sealed class UIManager : SceneSingleton<UIManager>, IShellService
 
     public bool IsSpiderBothring() => Services.Get<ISpiderService>()?.IsBothring() ?? false;
 
+    public void TrySpiderCocoon() => Services.Get<ISpiderService>()?.Hunting();
+
+    public void TryCreateLuckBag(Vector2 world)
+    {
+        if (Services.Try(out ISpiderService spider, "the lucky bag")) spider.CreateLuckBag(world);
+    }
+
+    /// <summary>Opens the lucky bag's reward popup; false when it could not be shown.</summary>
+    public bool TryOpenLuckBagPopUp() => Services.Try(out IPopupService popups, "the lucky bag's popup") && popups.OpenLuckyBag();
+
     /// <summary>The localized text of a key (the current language, else English, else the key).</summary>
     public static string Localize(string key) => GameData.Localize(key);
 }

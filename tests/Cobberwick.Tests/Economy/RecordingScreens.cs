@@ -5,8 +5,8 @@ using Cobberwick.UI;
 namespace Cobberwick.Tests.Economy;
 
 /// <summary>
-/// Stands in for the popups the economy opens: the offline reward and the costume popup are recorded; the boxes go
-/// to the real popup manager.
+/// Stands in for the popups the economy opens: the offline reward, the costume popup and the lucky bag are recorded;
+/// the boxes go to the real popup manager.
 /// </summary>
 sealed class RecordingScreens(EconomyGame game, PopUpManager popups) : IPopupService
 {
@@ -23,6 +23,12 @@ sealed class RecordingScreens(EconomyGame game, PopUpManager popups) : IPopupSer
     public void OpenRequestAssessment() => popups.OpenRequestAssessment();
 
     public void OpenOption() => popups.OpenOption();
+
+    public bool OpenLuckyBag()
+    {
+        game.LuckyBagPopups++;
+        return true;
+    }
 }
 
 /// <summary>Counts the wheel clean-ups the wallet asks for.</summary>

@@ -88,6 +88,26 @@ sealed class Cage : IDisposable
     public void RunUntilState(PlayingObject floor, PlayingObject.EAIState state, int frames) =>
         Game.Harness.RunUntil(() => floor.EState == state, frames);
 
+    /// <summary>Seconds from a fresh gathered time until the next charge beat pays.</summary>
+    public float BeatPeriod()
+    {
+        Game.Give(0);
+        Game.Mice.m_fTime = 0;
+        for (int frame = 1; frame <= 200; frame++)
+        {
+            Frames();
+            if (!Game.Data.Electricity.IsZero()) return frame / 60f;
+        }
+        return float.PositiveInfinity;
+    }
+
+    /// <summary>A finger where the player sees the object: the middle of its picture.</summary>
+    public void TapShown(string name)
+    {
+        var at = (Game.Harness.FindVisible(name) ?? throw new Xunit.Sdk.XunitException($"no visible object named {name}")).TouchPoint;
+        Game.Harness.Tap(at.X, at.Y);
+    }
+
     public void TapOn(Mouse m)
     {
         var at = Picture(m).Owner.WorldPosition;

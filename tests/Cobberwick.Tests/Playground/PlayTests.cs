@@ -1,13 +1,16 @@
 using Cobberwick.Data;
+using Cobberwick.Economy;
 using Cobberwick.Engine;
 using Cobberwick.Numbers;
+using Cobberwick.Playground;
 using Cobberwick.Tests.Economy;
+using Cobberwick.UI;
 using Xunit.Abstractions;
 using static Cobberwick.Tests.Economy.PowerPriceTests;
 
 namespace Cobberwick.Tests.Playground;
 
-/// <summary>The playground played as a player does it: taps from the title on, and a restart in the same folder.</summary>
+/// <summary>The playground played as a player does it: taps from the title on, the creatures' visits, and a restart in the same folder.</summary>
 public sealed class PlayTests(ITestOutputHelper output)
 {
     [Fact]
@@ -60,6 +63,48 @@ public sealed class PlayTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void The_cat_comes_on_its_time_and_is_tapped_away_into_fever_then_the_spider_wraps_a_mouse_that_is_tapped_free_and_drops_a_lucky_bag()
+    {
+        const GDE_Mouse_Type Dez = GDE_Mouse_Type.GDE_Mouse_Dez, Rui = GDE_Mouse_Type.GDE_Mouse_Rui;
+        using var cage = new Cage(9, Rui);
+        var h = cage.Game.Harness;
+        var ui = UIManager.instance;
+        var hud = cage.Game.Hud;
+        cage.Actor(Dez).SetMouseState(EMouseBaseState.Mouse_State_Work);
+        cage.OnFloor(cage.Actor(Rui), 100, -420);
+
+        float due = GameData.GetInstance().constant_CetShowTime - hud.fWaitTime_Cat;
+        float waited = h.RunUntil(ui.IsCatBothring, 60 * 310) / 60f;
+        Assert.InRange(waited, due - 0.1f, due + 0.1f);
+        cage.Seconds(1.1f);
+        Assert.NotNull(h.FindVisible("Cat"));
+        Assert.Equal(1.5f, cage.BeatPeriod(), 2);
+        for (int i = 0; i < 16; i++) cage.TapShown("Cat");
+        Assert.True(hud.bFever);
+        Assert.Equal(0.3f, cage.BeatPeriod(), 2);
+        cage.Seconds(1);
+        Assert.Null(h.FindVisible("Cat"));
+
+        h.RunUntil(ui.IsSpiderBothring, 60 * 220);
+        cage.OnFloor(cage.Actor(Rui), 100, -420); // out of the wheel again, where the spider can reach it
+        var spiders = h.Runtime.SceneGraph.FindComponent<SpiderManager>()!;
+        var visit = spiders.SpiderObj!;
+        h.RunUntil(() => visit.CocoonCount() == 1 && visit.SpiderObj!.eState == UI_SpiderObject.ESpiderHuntingState.Idle, 60 * 90);
+        var caught = visit.listCocoons[0]!.Target!;
+        Assert.False(caught.GetMoveObject()!.ActiveSelf);
+        for (int i = 0; i < 6; i++) cage.TapShown("Cocoon");
+        Assert.True(caught.GetMoveObject()!.ActiveSelf);
+        Assert.NotEqual(PlayingObject.EAIState.Cocoon, Cage.Floor(caught).EState);
+
+        for (int i = 0; i < 6; i++) cage.TapShown("Spider");
+        h.RunUntil(() => spiders.LuckBagObj is { fall: false }, 60 * 30);
+        cage.TapShown("LuckyBag");
+        Assert.Equal(1, cage.Game.LuckyBagPopups);
+        Assert.Null(h.FindVisible("LuckyBag"));
+        h.RunUntil(() => !ui.IsSpiderBothring(), 60 * 10); // no cocoon left: the web goes with it
+    }
+
+    [Fact]
     public void A_playground_frame_with_30_droppings_and_fever_allocates_nothing()
     {
         using var g = new EconomyGame();
@@ -76,6 +121,36 @@ public sealed class PlayTests(ITestOutputHelper output)
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         output.WriteLine($"300 frames, 30 droppings, fever: {bytes} bytes");
         Assert.True(g.Hud.bFever);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void A_playground_frame_with_the_cat_sitting_and_the_spider_patrolling_over_three_cocoons_allocates_nothing()
+    {
+        using var cage = new Cage(4, GDE_Mouse_Type.GDE_Mouse_Rui, GDE_Mouse_Type.GDE_Mouse_Squirrel, GDE_Mouse_Type.GDE_Mouse_GoldenHamster);
+        var mice = cage.Mice.ToList();
+        for (int i = 0; i < mice.Count; i++) cage.OnFloor(mice[i], -150 + 100 * i, -420);
+        var ui = UIManager.instance;
+        ui.TryCreatCatBothering();
+        ui.TryCreateSpiderBothering();
+        var visit = cage.Runtime.SceneGraph.FindComponent<SpiderManager>()!.SpiderObj!;
+        var spider = visit.SpiderObj!;
+        cage.Game.Harness.RunUntil(() => visit.eSpiderState == EObjectState.Do, 60 * 8);
+        spider.fHuntingTime = float.MinValue;
+        for (int i = 0; i < 3; i++)
+        {
+            visit.Hunting(mice[i]);
+            cage.Game.Harness.RunUntil(() => spider.eState == UI_SpiderObject.ESpiderHuntingState.Idle, 60 * 20);
+        }
+        cage.Game.Data.Electricity.Add(1, 30); // a balance whose shown text a beat does not change
+        cage.Seconds(2);
+        Assert.Equal(3, visit.CocoonCount());
+        Assert.True(ui.IsCatBothring());
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        cage.Frames(300);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        output.WriteLine($"300 frames, the cat, the spider and three cocoons: {bytes} bytes");
         Assert.Equal(0, bytes);
     }
 }

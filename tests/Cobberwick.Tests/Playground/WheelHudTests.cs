@@ -154,6 +154,8 @@ public sealed class WheelHudTests
         public bool Here;
         public void CreateSpider() => Sent++;
         public bool IsBothring() => Here;
+        public void Hunting() { }
+        public void CreateLuckBag(Microsoft.Xna.Framework.Vector2 world) { }
     }
 
     [Theory]
@@ -162,6 +164,9 @@ public sealed class WheelHudTests
     public void A_creature_comes_after_its_time_of_wheel_updates_once_its_tutorial_has_played(EEvent tutorial, int seconds)
     {
         using var g = Playing();
+        // The timers alone: the cage's own creatures stay away.
+        g.Harness.Runtime.SceneGraph.FindComponent<CatManager>()!.Enabled = false;
+        g.Harness.Runtime.SceneGraph.FindComponent<SpiderManager>()!.Enabled = false;
         bool cat = tutorial == EEvent.Tutorial_Cat_Appear;
         var catService = new Cat();
         var spiderService = new Spider();

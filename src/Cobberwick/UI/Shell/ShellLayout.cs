@@ -82,6 +82,8 @@ public static class ShellLayout
         BowlManager.Build(playground);
         UIFactory.Node(playground, MouseRootName); // the animals, placed by the roster
         PlaygroundEffectManager.Build(playground);
+        CatManager.Build(playground);
+        SpiderManager.Build(playground);
         return playground;
     }
 
