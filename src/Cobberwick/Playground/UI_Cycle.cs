@@ -59,7 +59,12 @@ public sealed class UI_Cycle : Component, IWheelHud, IPointerHandler
         if (bFever && MouseManager.IsValid()) MouseManager.instance.bFever = false;
     }
 
-    public void ChangeWheelCostume(int costume) => UIManager.instance.TryChangeWheelCostume(costume);
+    public void ChangeWheelCostume(int costume)
+    {
+        if (Wheel == null) return;
+        Wheel.Texture = GameData.GetInstance().GetWheelTexture(costume);
+        Wheel.MakePixelPerfect();
+    }
 
     // ---- the frame ----
 

@@ -13,9 +13,9 @@ public static class PopUpTemplates
     }
 
     /// <summary>The frame, title and text every popup kind shares, with its dimmed backdrop.</summary>
-    internal static (SceneObject Root, Label Title, Label Contents) Frame(string name, float height)
+    internal static (SceneObject Root, Label Title, Label Contents) Frame(SceneObject? parent, string name, float height)
     {
-        var root = new SceneObject(name, null);
+        var root = new SceneObject(name, parent);
         root.AddComponent<Panel>().Depth = PopUp.FirstDepth;
         UIFactory.Veil(root, "Veil", new Color(0, 0, 0, 150));
         UIFactory.Picture(root, "Frame", "Popup_Frame", 600, height, UIFactory.Cream, 0, sliced: true);
@@ -30,8 +30,7 @@ public static class PopUpTemplates
 
     static SceneObject BuildBuyComplete(SceneObject? parent)
     {
-        var (root, title, contents) = Frame("PopUp_BuyComplete", 560);
-        root.SetParent(parent);
+        var (root, title, contents) = Frame(parent, "PopUp_BuyComplete", 560);
         contents.Owner.LocalPosition = new Vector3(0, -60, 0);
         contents.Height = 110;
         var picture = UIFactory.Node(root, "Item", 0, 90).AddComponent<Sprite>();
@@ -50,8 +49,7 @@ public static class PopUpTemplates
 
     static SceneObject BuildBox(SceneObject? parent)
     {
-        var (root, title, contents) = Frame("PopUp_Box", 440);
-        root.SetParent(parent);
+        var (root, title, contents) = Frame(parent, "PopUp_Box", 440);
         contents.Owner.LocalPosition = new Vector3(0, 30, 0);
         var yes = UIFactory.MakeButton(root, "BtnYes", "Button1", 240, 90, UIFactory.Accent);
         yes.Owner.LocalPosition = new Vector3(150, -140, 0);

@@ -583,12 +583,8 @@ public sealed class UIManager : SceneSingleton<UIManager>, IShellService
         if (Services.Try(out IPopupService popups, "the rating request")) popups.OpenRequestAssessment();
     }
 
-    public void TryChangeWheelCostume(int costume)
-    {
-        if (Wheel == null) return;
-        Wheel.Texture = Data.GetWheelTexture(costume);
-        Wheel.MakePixelPerfect();
-    }
+    /// <summary>The wheel's costume on the HUD; a HUD not on screen takes it from the roster when shown.</summary>
+    public void TryChangeWheelCostume(int costume) => Services.Get<IWheelHud>()?.ChangeWheelCostume(costume);
 
     public void TryChangeBowlCostume(int costume)
     {
@@ -639,12 +635,6 @@ public sealed class UIManager : SceneSingleton<UIManager>, IShellService
     public void TryChangePooCostume(int costume)
     {
         if (Services.Try(out IDroppingsService droppings, "the droppings costume")) droppings.ChangeCostume(costume);
-    }
-
-    /// <summary>Advances the wheel HUD's timed events (every frame while the game root is active).</summary>
-    public void UpdateCycle()
-    {
-        if (Services.Try(out IWheelHud wheel, "the wheel HUD's frame")) wheel.UpdateCycle();
     }
 
     /// <summary>Starts the first story event of a new game; called with the opening, before the playground shows.</summary>
