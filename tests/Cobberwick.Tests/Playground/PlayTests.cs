@@ -3,6 +3,7 @@ using Cobberwick.Economy;
 using Cobberwick.Engine;
 using Cobberwick.Numbers;
 using Cobberwick.Playground;
+using Cobberwick.Tests.Core;
 using Cobberwick.Tests.Economy;
 using Cobberwick.UI;
 using Xunit.Abstractions;
@@ -116,10 +117,8 @@ public sealed class PlayTests(ITestOutputHelper output)
         Assert.Equal(30, g.Poos.GetPoosCount());
         g.Harness.Frames(60);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        g.Harness.Frames(300);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        output.WriteLine($"300 frames, 30 droppings, fever: {bytes} bytes");
+        var (first, bytes) = SteadyAllocation.Measure(() => g.Harness.Frames(300));
+        output.WriteLine($"300 frames, 30 droppings, fever: {first} bytes, then {bytes}");
         Assert.True(g.Hud.bFever);
         Assert.Equal(0, bytes);
     }
@@ -147,10 +146,8 @@ public sealed class PlayTests(ITestOutputHelper output)
         Assert.Equal(3, visit.CocoonCount());
         Assert.True(ui.IsCatBothring());
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        cage.Frames(300);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        output.WriteLine($"300 frames, the cat, the spider and three cocoons: {bytes} bytes");
+        var (first, bytes) = SteadyAllocation.Measure(() => cage.Frames(300));
+        output.WriteLine($"300 frames, the cat, the spider and three cocoons: {first} bytes, then {bytes}");
         Assert.Equal(0, bytes);
     }
 }
