@@ -9,7 +9,7 @@ namespace Cobberwick.Core;
 /// The top-level object of the game scene: runs the start-up sequence, then the per-frame housekeeping that belongs
 /// to no other subsystem (layout, the back key), focus handling, and the story overlays for other parts.
 /// </summary>
-public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, IStoryService, IAdvertising
+public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, IStoryService, IAdvertising, ICloudSaveService
 {
     public Intro? intro;
     public SceneObject? game;
@@ -60,6 +60,7 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
         Serve<IGameSession>(this);
         Serve<IStoryService>(this);
         Serve<IAdvertising>(this);
+        Serve<ICloudSaveService>(this);
     }
 
     public bool OnGame() => intro == null;
@@ -143,6 +144,7 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
     IEnumerator CheckLogin()
     {
         _ = TimeManager.instance;
+        _ = SoundManager.instance; // serves the sound before the stored options are handed to it
         var time = Runtime.Current.Time;
         double since = time.Time; // platform answers count in game time, as callbacks are pumped
         while (!m_bLoginProcess)
@@ -234,7 +236,7 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
         if (data.LoadErrors.Count > 0) Log.Error($"Game data could not be loaded: {string.Join("; ", data.LoadErrors)}");
         if (files.Count > 0 || data.LoadErrors.Count > 0) ShowInstallationErrors([.. files, .. data.LoadErrors]);
         var mice = MouseManager.instance;
-        mice.Mouse_Root ??= UIManager.instance.Game_Playground?.Find(ShellLayout.MouseRootName);
+        mice.Mouse_Root ??= UIManager.instance.Game_Playground?.Find(PlaygroundScene.MouseRootName);
         yield return mice.InitMouseData();
         // The farm is created here once it exists.
         UIManager.instance.UI_Init();
