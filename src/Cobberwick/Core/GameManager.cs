@@ -9,7 +9,7 @@ namespace Cobberwick.Core;
 /// The top-level object of the game scene: runs the start-up sequence, then the per-frame housekeeping that belongs
 /// to no other subsystem (layout, the back key), focus handling, and the story overlays for other parts.
 /// </summary>
-public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, IStoryService, IAdvertising, ICloudSaveService
+public sealed partial class GameManager : SceneSingleton<GameManager>, IGameSession, IStoryService, IAdvertising, IAdService, ICloudSaveService
 {
     public Intro? intro;
     public SceneObject? game;
@@ -21,32 +21,14 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
     public bool m_bGameLoginSuccess;
     public bool bShareReward;
     public Action? saveCallback;
-    bool m_Adshow;
     bool _toldCannotSave;
 
     readonly Stopwatch _startup = new();
-
-    public bool NoBanner
-    {
-        get => nobanner;
-        set => nobanner = value;
-    }
 
     public bool NoDebuff
     {
         get => noDebuff;
         set => noDebuff = value;
-    }
-
-    // The desktop has no advertising network: there is never a banner to make room for.
-    public bool BannerAdShow() => false;
-
-    public void BannerAdHide() { }
-
-    public bool IsADShow
-    {
-        get => m_Adshow;
-        set => m_Adshow = value;
     }
 
     /// <summary>Milliseconds from the scene's start to the ready state; negative until then.</summary>
@@ -60,6 +42,7 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
         Serve<IGameSession>(this);
         Serve<IStoryService>(this);
         Serve<IAdvertising>(this);
+        Serve<IAdService>(this);
         Serve<ICloudSaveService>(this);
     }
 
@@ -92,12 +75,6 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
             m_bLoginProcess = true;
             m_bGameLoginSuccess = result;
         });
-    }
-
-    // Advertising runs beside start-up; there is no advertising network on the desktop yet.
-    IEnumerator InitAdvertising()
-    {
-        yield return null;
     }
 
     IEnumerator InitGame()
@@ -386,6 +363,7 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
 
     void BackKey()
     {
+        if (adBreak != null && adBreak.BackKey()) return;
         if (intro != null)
         {
             if (intro.CanStart()) intro.OnEventStart();
