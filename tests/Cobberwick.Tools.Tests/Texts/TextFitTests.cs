@@ -26,6 +26,7 @@ public class TextFitTests : IDisposable
     static readonly Place[] Places =
     [
         new("story line", 600, 120, 28, true, @"^(Event_|Tutorial_Farm_|Intro_\d)"),
+        new("break card line", 600, 0, 56, false, @"^AdBreak_(Title|Countdown)$"),
         new("status line", 600, 0, 32, false, @"^(GameStart_\d|Intro_TouchToStart)$"),
         new("coupon field", 320, 0, 28, false, @"^Cupon_Explain$"),
         new("option row", 360, 0, 30, false, @"^Option_(Music|Effect|Reminder)$"),
@@ -55,6 +56,7 @@ public class TextFitTests : IDisposable
         ["Sale_Chstume_explain"] = ["9999"],
         ["Arbeit_Count"] = ["9999"],
         ["AD_Button"] = ["5"],
+        ["AdBreak_Countdown"] = ["5"],
         ["Local_Save_Error_Explain"] = ["/home/a-long-user-name/.local/share/Cobberwick"],
     };
 
