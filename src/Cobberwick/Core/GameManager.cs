@@ -9,7 +9,7 @@ namespace Cobberwick.Core;
 /// The top-level object of the game scene: runs the start-up sequence, then the per-frame housekeeping that belongs
 /// to no other subsystem (layout, the back key), focus handling, and the story overlays for other parts.
 /// </summary>
-public sealed partial class GameManager : SceneSingleton<GameManager>, IGameSession, IStoryService, IAdvertising, IAdService, ICloudSaveService, ILeaderboardService
+public sealed partial class GameManager : SceneSingleton<GameManager>, IGameSession, IStoryService, IAdvertising, IAdService, ICloudSaveService, ILeaderboardService, IAchievementService
 {
     public Intro? intro;
     public SceneObject? game;
@@ -45,6 +45,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, IGameSess
         Serve<IAdService>(this);
         Serve<ICloudSaveService>(this);
         Serve<ILeaderboardService>(this);
+        Serve<IAchievementService>(this);
     }
 
     public bool OnGame() => intro == null;
@@ -72,7 +73,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, IGameSess
         GameServices.UseDataFolder(GameEnvironment.DataDir);
         GameServices.Authenticate(result =>
         {
-            Log.Info($"Sign-in result : {result}");
+            Log.Detail($"Sign-in result : {result}");
             m_bLoginProcess = true;
             m_bGameLoginSuccess = result;
         });
@@ -324,8 +325,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, IGameSess
             Game_Init();
             return;
         }
-        // The window that lists GameServices.LoadScores is made by the options' side of the game.
-        Log.Info("The leaderboard window is not there yet");
+        OpenRecordWindow(WindowType.leaderboard, "Option_Leaderboard");
     }
 
     /// <summary>Shows the story scene of meeting an animal for the first time.</summary>

@@ -16,6 +16,8 @@ public static class MenuWindows
         Pending(body, "Window_Arbeit", WindowType.arbeit),
         Plain<Window_Story>(body, "Window_Story"),
         Plain<Window_Option>(body, "Window_Option"),
+        Window_Achievement.Build(body),
+        Window_Leaderboard.Build(body),
     ];
 
     static UIWindow Pending(SceneObject body, string name, WindowType type)
