@@ -254,12 +254,6 @@ public sealed partial class MouseManager : SceneSingleton<MouseManager>, IProgre
 
     public void LoadInteriorCostumeData() => LocalDataManager.instance.InteriorCostumePurchaseInfo_Get(ref interiorCostume_PurchaseList);
 
-    public void LoadStockBoughtData() => LocalDataManager.instance.StockBoughtInfo_Get(ref StockBoughtDataList);
-
-    public void LoadPowerPlantBoughtData() => LocalDataManager.instance.PowerPlantBoughtInfo_Get(ref PowerPlantBoughtDataList);
-
-    public void LoadArbeitData() => LocalDataManager.instance.ArbeitInfo_Get(ref ArbeitDataList);
-
     bool OwnsShopEtc(int id)
     {
         foreach (ShopEtcData d in ShopEtcData_PurchaseList)
