@@ -103,10 +103,14 @@ public sealed class PopUpManager : Component, IPopupService
 
     public void OpenOption() => OpenKind(OptionPrefab, PopUpBtnType.OneBtn, []);
 
-    public void OpenOutofTimeReward(List<long> data, bool needAd)
+    public bool OpenOutofTimeReward(List<long> data, bool needAd, IReadOnlyList<string>? news = null)
     {
-        var p = OpenKind(OutofTimePrefab, PopUpBtnType.OneBtn, [needAd ? 1 : 0]);
-        (p as IRewardPopUp)?.SetReward(data);
+        var p = Create<UI_PopUp_OutOfTime>(OutofTimePrefab);
+        if (p == null) return false;
+        p.SetReward(data);
+        p.SetNews(news);
+        p.Init(PopUpBtnType.OneBtn, null, ClearPopUp, [needAd ? 1 : 0]);
+        return true;
     }
 
     public void OpenDailyReward(int reward) => OpenKind(DailyPrefab, PopUpBtnType.OneBtn, [reward]);
