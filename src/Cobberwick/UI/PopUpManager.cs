@@ -90,14 +90,23 @@ public sealed class PopUpManager : Component, IPopupService
     {
         var p = Create<PopUp>(template);
         if (p == null) return null;
-        if (text != null) p.SetText("", text);
+        if (text != null && p.txtContents != null) p.txtContents.Text = text;
         p.Init(buttons, null, ClearPopUp, param);
         return p;
     }
 
     public void OpenHarvest(string contents) => OpenKind(HarvestPrefab, PopUpBtnType.OneBtn, [], contents);
 
-    public void OpenRequestAssessment() => OpenKind(RequestAssessmentPrefab, PopUpBtnType.TwoBtn, []);
+    public void OpenRequestAssessment()
+    {
+        // Asking for a rating with nowhere to send the player would only be in the way.
+        if (string.IsNullOrEmpty(GameEnvironment.RatingPageUrl))
+        {
+            Log.Info("No rating page is configured; the rating request is not shown");
+            return;
+        }
+        OpenKind(RequestAssessmentPrefab, PopUpBtnType.TwoBtn, []);
+    }
 
     public void OpenSetItem() => OpenKind(SetItemPrefab, PopUpBtnType.OneBtn, []);
 

@@ -10,6 +10,8 @@ public sealed class UI_PopUp_OutOfTime : RewardPopUp, IRewardPopUp
 {
     public Label? txt_reward;
     public Label? txt_news;
+    public Widget? frame;
+    public SceneObject? rewardRow;
     public readonly BigData rewardData = new();
 
     public const int VideoMultiple = 5;
@@ -37,6 +39,27 @@ public sealed class UI_PopUp_OutOfTime : RewardPopUp, IRewardPopUp
         base.InitDetail(param);
         Btn_AD?.Owner.SetActive(false);
         if (param.Length > 0 && param[0] > 0) OfferVideo(VideoMultiple);
+        Relayout(txt_news is { Owner.ActiveSelf: true }, Btn_AD is { Owner.ActiveSelf: true });
+    }
+
+    // The frame grows by the rows it shows: the list of news, the video offer.
+    void Relayout(bool news, bool video)
+    {
+        const float newsRow = 120, videoRow = 100;
+        float height = 440 + (news ? newsRow : 0) + (video ? videoRow : 0);
+        float top = height / 2;
+        if (frame != null) frame.Height = height;
+        Place(txtTitle?.Owner, top - 60);
+        Place(txtContents?.Owner, top - 140);
+        Place(rewardRow, top - 235);
+        Place(txt_news?.Owner, top - 235 - newsRow);
+        Place(Btn_AD?.Owner, -top + 90 + videoRow);
+        Place(btnNo?.Owner, -top + 80);
+
+        static void Place(SceneObject? o, float y)
+        {
+            if (o != null) o.LocalPosition = new Vector3(o.LocalPosition.X, y, 0);
+        }
     }
 
     protected override void Multiply()
@@ -60,7 +83,7 @@ public sealed class UI_PopUp_OutOfTime : RewardPopUp, IRewardPopUp
 
     public static SceneObject Build(SceneObject? parent)
     {
-        const float height = 660;
+        const float height = 440;
         var (root, title, contents) = PopUp.Frame(parent, "UI_PopUp_OutOfTime", height);
         title.SetKey("OutOfTime_Title");
         contents.SetKey("OutOfTime_Explain");
@@ -89,6 +112,8 @@ public sealed class UI_PopUp_OutOfTime : RewardPopUp, IRewardPopUp
         p.txtContents = contents;
         p.txt_reward = reward;
         p.txt_news = news;
+        p.frame = root.Find("Frame")?.GetComponent<Widget>();
+        p.rewardRow = amount;
         p.Btn_AD = VideoButton(root, -160);
         p.btnNo = CollectButton(root, -260);
         return root;
