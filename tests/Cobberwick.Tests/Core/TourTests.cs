@@ -88,10 +88,9 @@ public sealed class TourTests(ITestOutputHelper output) : IDisposable
             new("options", ["tap @Btn_Option"], Pop, "UI_PopUp_Option", "Btn_Language", "Notation_Short"),
             new("language list", ["tap @Btn_Language"], Pop, "UI_PopUp_Option", "Lang_Thailand"),
             new("options in Thai", ["tap @Lang_Thailand"], Pop, "UI_PopUp_Option"),
-            new("options in English", ["tap @Btn_Language", "tap @Lang_English"], Pop, "UI_PopUp_Option"),
-            new("short scale", ["tap @Notation_Short"], Pop, "UI_PopUp_Option"),
-            new("own letters", ["tap @Notation_Letters"], Pop, "UI_PopUp_Option"),
-            new("options closed", ["tap @UI_PopUp_Option/BtnNo"], Pop, "Game_Playground"),
+            // The notation buttons change too little of the picture for a stop of their own.
+            new("options in English, short scale", ["tap @Btn_Language", "tap @Lang_English", "tap @Notation_Short"], Pop, "UI_PopUp_Option"),
+            new("options closed", ["tap @Notation_Letters", "tap @UI_PopUp_Option/BtnNo"], Pop, "Game_Playground"),
             new("quit box", ["key Escape"], Pop, "PopUp_Box", "BtnYes", "BtnNo"),
             new("quit cancelled", ["tap @BtnNo"], Pop, "Game_Playground"),
         ]),
