@@ -15,7 +15,8 @@ public sealed class CommandLine
           --script FILE       scripted input: lines "FRAME tap X Y", "FRAME tap @Name", "FRAME key Escape",
                               "FRAME shot FILE", "FRAME expect @Name", ...; the run ends after its last line
           --headless          run without a window (no drawing)
-          --speed N           with --headless: game time runs N times faster than real time (up to 10000)
+          --speed N           with --headless and --data-dir: game time runs N times faster than real time
+                              (up to 10000)
           --help              show this help
         """;
 
@@ -111,6 +112,13 @@ public sealed class CommandLine
         if (c.Speed > 0 && !c.Headless)
         {
             error = "--speed needs --headless: a window keeps real time";
+            return null;
+        }
+        if (c.Speed > 0 && c.DataDir == null)
+        {
+            // Fast-forwarded saves stamp a time days ahead, which the player's next real start would see as time
+            // running backwards.
+            error = "--speed needs --data-dir: a fast-forward run must not play on the player's own progress";
             return null;
         }
         if (c.Screenshot != null && c.Frames == 0) c.Frames = 240;

@@ -19,6 +19,7 @@ public class CommandLineTests
     [InlineData("--headless --speed NaN", "--speed")]
     [InlineData("--headless --speed fast", "--speed")]
     [InlineData("--speed 10", "--speed needs --headless")]
+    [InlineData("--speed 10 --headless", "--speed needs --data-dir")]
     public void Bad_options_are_usage_errors(string args, string mentioned)
     {
         Assert.Null(CommandLine.Parse(args.Split(' '), out string? error));
@@ -33,7 +34,7 @@ public class CommandLineTests
         Assert.Equal("Korea", c.Language);
         Assert.Equal(240, c.Frames); // a screenshot without --frames takes the ready screen
         Assert.True(c.Headless);
-        Assert.Equal(360, CommandLine.Parse(["--headless", "--speed", "360"], out _)!.Speed);
+        Assert.Equal(360, CommandLine.Parse(["--headless", "--speed", "360", "--data-dir", "d"], out _)!.Speed);
     }
 
     [Fact]
