@@ -117,6 +117,29 @@ public class ScriptedInputTests
         }
     }
 
+    [Theory]
+    [InlineData(ScriptedInput.MaxBytes + 1, 10, "bytes; a script has at most")]
+    [InlineData(ScriptedInput.MaxLineChars + 40, ScriptedInput.MaxLineChars + 40, "line 2 has 4136 characters; a line has at most 4096")]
+    public void A_script_larger_than_any_script_is_refused_before_it_is_read(int bytes, int lineLength, string says)
+    {
+        string file = Path.GetTempFileName();
+        try
+        {
+            using (var w = new StreamWriter(file))
+            {
+                w.Write("10 tap 0 0\n");
+                string line = "20 type " + new string('x', lineLength - 8);
+                for (int written = 11; written < bytes; written += line.Length + 1) w.Write(line + "\n");
+            }
+            Assert.Null(ScriptedInput.Load(file, out string? error));
+            Assert.Contains(says, error);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
     [Fact]
     public void Named_taps_and_checks_resolve_when_they_play_and_the_run_quits_after_the_last_line()
     {
