@@ -110,13 +110,7 @@ public sealed partial class GameData : IProgressPart
     /// <summary>Hands the music and effect options and the music volume to the sound manager.</summary>
     public void ApplySoundOptions()
     {
-        var sound = SoundManager.instance;
-        sound.MusicOption = OptionInfo[0];
-        sound.EffectOption = OptionInfo[1];
-        sound.BGM_Volume = BGM_Volume;
-        sound.CheckMute_BGM();
-        sound.CheckVolume_BGM();
-        sound.CheckMute_Effect();
+        if (Services.Try(out ISoundService sound, "the sound options")) sound.ApplyOptions(OptionInfo[0], OptionInfo[1], BGM_Volume);
     }
 
     // ---- electricity ----
@@ -358,8 +352,8 @@ public sealed partial class GameData : IProgressPart
 
     public void ForceTutorialBuff()
     {
-        if (!TimeManager.instance.IsDone) return;
-        DateTime end = TimeManager.GetRealTime.AddMinutes(constant_TutorialBuffTime);
+        if (Services.Get<IGameClock>() is not { IsDone: true } clock) return;
+        DateTime end = clock.Now.AddMinutes(constant_TutorialBuffTime);
         BuffInfo.UpdateBuff(EBuffType.Food, end, 3f, 0f);
         BuffInfo.UpdateBuff(EBuffType.Water, end, 3f, 0f);
         OnEventChangeElectricity_Per_Sec.Notify();

@@ -294,6 +294,9 @@ public sealed partial class MouseManager : SceneSingleton<MouseManager>, IProgre
     /// <summary>The costume an interior slot wears; costume 0 before the roster has loaded.</summary>
     public static int WornInterior(GDE_Interior_Type type) => IsValid() && instance.GetInteriorInfo(type) is { } slot ? slot.iCostum : 0;
 
+    /// <summary>The icon of a table currency as worn now (the droppings after their costume).</summary>
+    public static string CurrencyImg(GDE_Currency_Type type) => GameDefine.GetCurrencyImg(type, WornInterior(GDE_Interior_Type.GDE_Interior_Poo));
+
     public SceneObject? GetMouseObj(GDE_Mouse_Type _eType) => mouseObjDic.GetValueOrDefault(_eType);
 
     public int GetMouseObjCount() => _actors.Count;
@@ -336,7 +339,7 @@ public sealed partial class MouseManager : SceneSingleton<MouseManager>, IProgre
 
     public void TryMouseJump(EBuffType eBuffType)
     {
-        if (eBuffType != EBuffType.None) SoundManager.instance.PlayFx(Sound_Fx.farm_sprout);
+        if (eBuffType != EBuffType.None) Services.Get<ISoundService>()?.PlayFx(Sound_Fx.farm_sprout);
         foreach (SceneObject actor in _actors) actor.GetComponent<IMouseActor>()?.Interaction_Jump(eBuffType);
     }
 }

@@ -118,7 +118,7 @@ public sealed class LocalDataManager : SceneSingleton<LocalDataManager>
 
     public override void Init() => _ = Store;
 
-    static DateTime Now => TimeManager.GetRealTime;
+    static DateTime Now => Runtime.Current.Clock.Now;
 
     void Changed() => isChanged = true;
 

@@ -24,6 +24,9 @@ public class LayeringTests
             foreach (var f in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 if (typeof(Delegate).IsAssignableFrom(f.FieldType) && !f.IsInitOnly && !f.Name.Contains('<'))
                     found.Add($"{type.Name}.{f.Name}");
+            foreach (var p in type.GetProperties(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (typeof(Delegate).IsAssignableFrom(p.PropertyType) && p.SetMethod != null)
+                    found.Add($"{type.Name}.{p.Name} (property)");
         }
         Assert.Empty(found);
     }

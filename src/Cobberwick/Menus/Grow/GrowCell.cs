@@ -157,7 +157,7 @@ public sealed class GrowCell : Component
     {
         if (_type == GDE_Mouse_Type.GDE_Mouse_Dez)
         {
-            if (GameManager.IsValid()) GameManager.instance.OpeningEvent(static () => { });
+            if (Services.Try(out IStoryService opening, "the opening replay")) opening.OpeningEvent(static () => { });
             return;
         }
         if (Services.Try(out IStoryService story, $"the replay of {_type}")) story.SubtitleEvent(_type, static () => { });

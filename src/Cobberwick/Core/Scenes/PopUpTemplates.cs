@@ -1,0 +1,12 @@
+namespace Cobberwick.Core;
+
+/// <summary>Registers the popups' layouts as templates under their resource paths; a new popup is one line here.</summary>
+public static class PopUpTemplates
+{
+    public static void Register()
+    {
+        Resources.RegisterTemplate(PopUpManager.BoxPrefab, UI_PopUp_Box.Build);
+        Resources.RegisterTemplate(PopUpManager.BuyCompletePrefab, UI_PopUp_BuyComplete.Build);
+        Resources.RegisterTemplate(PopUpManager.OptionPrefab, UI_PopUp_Option.Build);
+    }
+}
