@@ -73,6 +73,8 @@ public static class Program
             return 1;
         }
         Log.Info($"{GameEnvironment.Title} {GameEnvironment.Version}; data in {GameEnvironment.DataDir}");
+        // Only a window can come forward; a headless run leaves the folder without a socket.
+        using var raise = options.Headless ? null : RaiseRequests.Listen(GameEnvironment.DataDir);
 
         var texts = new Localization(Path.Combine(Resources.Root, "Texts"));
         texts.LanguageChanged += () => Fonts.Language = texts.Language;
@@ -91,6 +93,7 @@ public static class Program
             FrameLimit = options.Frames,
             ScreenshotPath = options.Screenshot,
             Speed = options.Speed,
+            RaiseRequested = raise == null ? null : raise.Take,
         };
         void Start(Runtime rt)
         {
@@ -145,6 +148,7 @@ public static class Program
         string folder = GameEnvironment.DataDir;
         Console.Error.WriteLine($"cobberwick: the game is already running with the data folder {folder}; this start changes nothing");
         if (options.Headless) return;
+        RaiseRequests.Ask(folder);
         var texts = new Localization(Path.Combine(Resources.Root, "Texts"));
         var language = GameEnvironment.ForcedLanguage != ELanguage.None
             ? GameEnvironment.ForcedLanguage

@@ -29,6 +29,9 @@ static class SdlNative
     delegate int ShowSimpleMessageBoxFn(uint flags, [MarshalAs(UnmanagedType.LPUTF8Str)] string title,
         [MarshalAs(UnmanagedType.LPUTF8Str)] string message, IntPtr window);
 
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    delegate void WindowFn(IntPtr window);
+
     [StructLayout(LayoutKind.Sequential)]
     struct SdlRect
     {
@@ -88,6 +91,14 @@ static class SdlNative
         const uint Information = 0x40;
         var show = Function<ShowSimpleMessageBoxFn>("SDL_ShowSimpleMessageBox");
         return show != null && show(Information, title, message, IntPtr.Zero) == 0;
+    }
+
+    /// <summary>Brings the window to the front, restored if it was minimized; the desktop may refuse the focus.</summary>
+    public static void RaiseWindow(IntPtr window)
+    {
+        if (window == IntPtr.Zero) return;
+        Function<WindowFn>("SDL_RestoreWindow")?.Invoke(window);
+        Function<WindowFn>("SDL_RaiseWindow")?.Invoke(window);
     }
 
     /// <summary>The bounds of every display in desktop coordinates; empty when SDL is not at hand.</summary>
