@@ -35,17 +35,30 @@ public static class Log
         }
     }
 
-    public static void OpenFile(string path) => OpenFile(path, OpenWriter);
+    /// <summary>
+    /// Sends lines to the file from now on. False when it cannot be opened: lines then go to the console only, and
+    /// the file is tried again later.
+    /// </summary>
+    public static bool OpenFile(string path) => OpenFile(path, OpenWriter);
 
     /// <summary>Opens the log file through <paramref name="open"/>, which is also used to open it again after a failure.</summary>
-    internal static void OpenFile(string path, Func<string, TextWriter> open)
+    internal static bool OpenFile(string path, Func<string, TextWriter> open)
     {
         lock (Gate)
         {
             Drop();
             _filePath = path;
             _openFile = open;
-            _file = open(path);
+            try
+            {
+                _file = open(path);
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                FileFailed(e);
+                return false;
+            }
         }
     }
 

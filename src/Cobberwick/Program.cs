@@ -63,15 +63,8 @@ public static class Program
                 return 1;
         }
         using var held = folderLock;
-        try
-        {
-            Log.OpenFile(Path.Combine(GameEnvironment.DataDir, "logs", "cobberwick.log"));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"cobberwick: the data folder {GameEnvironment.DataDir} cannot be used: {e.Message}");
-            return 1;
-        }
+        // A log file that cannot be opened is said once on standard error; the game plays on without it.
+        Log.OpenFile(Path.Combine(GameEnvironment.DataDir, "logs", "cobberwick.log"));
         Log.Info($"{GameEnvironment.Title} {GameEnvironment.Version}; data in {GameEnvironment.DataDir}");
         // Only a window can come forward; a headless run leaves the folder without a socket.
         using var raise = options.Headless ? null : RaiseRequests.Listen(GameEnvironment.DataDir);

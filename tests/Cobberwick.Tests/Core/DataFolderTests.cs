@@ -102,6 +102,20 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
+    public void A_log_file_that_cannot_be_opened_leaves_the_game_playing_and_saving()
+    {
+        Directory.CreateDirectory(Data);
+        File.WriteAllText(Path.Combine(Data, "logs"), "a file where the log folder belongs");
+
+        var (code, output) = GameProcess.Run("--headless", "--frames", "900", "--data-dir", Data, "--script", Script("120 tap @Intro\n"));
+
+        Assert.True(code == 0, output);
+        Assert.Single(output.Split('\n'), l => l.Contains("cobberwick.log cannot be written") && l.Contains("logging to the console only"));
+        Assert.Contains("Quit save written", output);
+        Assert.True(File.Exists(StorePath));
+    }
+
+    [Fact]
     public void Fast_forward_without_a_data_folder_of_its_own_is_a_usage_error()
     {
         var (code, output) = GameProcess.Run("--headless", "--speed", "100", "--frames", "10");
