@@ -101,7 +101,7 @@ public class RecoveryTests
     public void Progress_of_another_version_that_cannot_be_copied_aside_holds_back_every_write_of_the_store_until_it_can()
     {
         using var fixture = new StoreFixture();
-        fixture.Data.Store.SetString("Key_Version", "v2");
+        fixture.Data.Store.SetString("Key_Version", "open\0"); // damaged, or a game that wrote one more character
         fixture.Data.MouseInfo_Set(new List<MouseData> { new() { type = GDE_Mouse_Type.GDE_Wheel, iLv = 262 } });
         Assert.True(fixture.Data.SaveNow());
         byte[] stored = File.ReadAllBytes(fixture.StorePath);
@@ -111,8 +111,21 @@ public class RecoveryTests
         var blocked = Enumerable.Range(0, 5)
             .Select(s => $"{next.StorePath}.other-version-{DateTime.Now.AddSeconds(s):yyyyMMdd-HHmmss}").ToList();
         blocked.ForEach(b => Directory.CreateDirectory(b));
-        next.Data.CheckGameVersion();
+        var lines = new List<string>();
+        Log.LineWritten += lines.Add;
+        try
+        {
+            next.Data.CheckGameVersion();
+        }
+        finally
+        {
+            Log.LineWritten -= lines.Add;
+        }
 
+        // The stored text reaches the log escaped, with what could not be done.
+        string said = Assert.Single(lines, l => l.Contains("data version \"open\\u0000\" is not readable"));
+        Assert.DoesNotContain('\0', said);
+        Assert.Contains("cannot be kept aside", said);
         Assert.Equal(LocalDataManager.GAMEVERSION, next.Data.GameVersion_Get());
         Assert.False(next.Data.SaveNow());
         Assert.True(next.Data.CannotSave);
