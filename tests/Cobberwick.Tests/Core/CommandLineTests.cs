@@ -20,6 +20,7 @@ public class CommandLineTests
     [InlineData("--headless --speed fast", "--speed")]
     [InlineData("--speed 10", "--speed needs --headless")]
     [InlineData("--speed 10 --headless", "--speed needs --data-dir")]
+    [InlineData("--gallery-state Grow/new", "--gallery-state needs --data-dir")]
     public void Bad_options_are_usage_errors(string args, string mentioned)
     {
         Assert.Null(CommandLine.Parse(args.Split(' '), out string? error));
