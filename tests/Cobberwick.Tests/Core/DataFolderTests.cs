@@ -44,7 +44,7 @@ public sealed class DataFolderTests : IDisposable
         using var second = new GameProcess(["--headless", "--frames", "600", "--data-dir", Data]);
         int code = second.Finish(TimeSpan.FromSeconds(30));
 
-        Assert.True(code == 3, $"exit {code}\n{second.Output}");
+        Assert.True(code == Program.AlreadyRunningExit, $"exit {code}\n{second.Output}");
         Assert.Contains($"already running with the data folder {Data}", second.Output);
         Assert.DoesNotContain("[info]", second.Output); // it did not start: no log, no store
         Assert.Equal(before, Files());
