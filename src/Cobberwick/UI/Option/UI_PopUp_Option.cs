@@ -305,8 +305,7 @@ public sealed partial class UI_PopUp_Option : PopUp
             OtherInfo?.StartInsidePopup(UIManager.Localize("Cupon"), UIManager.Localize("Wrong_Cupon"));
             return;
         }
-        // The code itself is never logged: it is as good as the reward it pays.
-        Log.Info($"Coupon {row.ID} redeemed: {row.RewardType} x{row.Reward}");
+        Log.Info($"Coupon {row.ID} redeemed"); // never the code: it is a secret that pays
         used.Add(code);
         store.CuponInfo_Set(used);
         data.AddData(row.RewardType, row.Reward);
