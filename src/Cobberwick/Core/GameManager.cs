@@ -10,7 +10,7 @@ namespace Cobberwick.Core;
 /// The top-level object of the game scene: runs the start-up sequence, then the per-frame housekeeping that belongs
 /// to no other subsystem (layout, the back key), focus handling, and the story overlays for other parts.
 /// </summary>
-public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, IStoryService, IAdvertising, ICloudSaveService
+public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, IStoryService, IAdvertising, ICloudSaveService, ILeaderboardService
 {
     public Intro? intro;
     public SceneObject? game;
@@ -62,6 +62,7 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
         Serve<IStoryService>(this);
         Serve<IAdvertising>(this);
         Serve<ICloudSaveService>(this);
+        Serve<ILeaderboardService>(this);
         Serve<IReminderService>(new ReminderService());
     }
 
@@ -337,6 +338,23 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
         }
         opening = template.Instantiate(game.Parent);
         StartOverlay(opening, GDE_Mouse_Type.GDE_Wheel, EventOther.None, finishEvent);
+    }
+
+    /// <summary>Posts a new best stroll total to the leaderboard; the answer is not waited for.</summary>
+    public void LeaderboardScore(int _iScore)
+    {
+        if (m_bGameLoginSuccess) GameServices.ReportScore(_iScore, GameDefine.LeaderboardStrolling);
+    }
+
+    public void Btn_Game_Leaderboard()
+    {
+        if (!m_bGameLoginSuccess)
+        {
+            Game_Init();
+            return;
+        }
+        // The window that lists GameServices.LoadScores is made by the options' side of the game.
+        Log.Info("The leaderboard window is not there yet");
     }
 
     /// <summary>Shows the story scene of meeting an animal for the first time.</summary>

@@ -140,6 +140,9 @@ public static class GameDefine
         _ => EEvent.End,
     };
 
+    /// <summary>The leaderboard of the stroll's best totals.</summary>
+    public const string LeaderboardStrolling = "leaderboard_Strolling";
+
     /// <summary>The achievement for meeting that mouse; Dez, the wheel and unknown values have none.</summary>
     public static string GetAchievementName(GDE_Mouse_Type eType) => eType switch
     {
