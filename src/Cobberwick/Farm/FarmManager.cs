@@ -502,8 +502,8 @@ public sealed class FarmManager : SceneSingleton<FarmManager>, IProgressPart
     {
         var pending = _pendingStepUp;
         _pendingStepUp = null;
-        if (pending != null) pending();
         m_bEvent = false;
+        pending?.Invoke();
     }
 
     void StepUp(PlantData p, EPlantStep step)
