@@ -560,13 +560,7 @@ public sealed class FarmManager : SceneSingleton<FarmManager>, IProgressPart
     }
 
     /// <summary>A duration as the farm shows it: "02:05:03", with the days in front from a day on.</summary>
-    public static string Remaining(TimeSpan t)
-    {
-        if (t < TimeSpan.Zero) t = TimeSpan.Zero;
-        return t.Days > 0
-            ? string.Format(CultureInfo.InvariantCulture, "{0}d {1:d2}:{2:d2}:{3:d2}", t.Days, t.Hours, t.Minutes, t.Seconds)
-            : string.Format(CultureInfo.InvariantCulture, "{0:d2}:{1:d2}:{2:d2}", t.Hours, t.Minutes, t.Seconds);
-    }
+    public static string Remaining(TimeSpan t) => RemainTime.ToString(t);
 
     // ---- the scene ----
 

@@ -11,6 +11,7 @@ public sealed class UI_FarmNotiBox : Component
     public static readonly Color colorWater = new(0.537f, 0.635f, 1f, 1f);
     public static readonly Color colorPoo = new(0.78f, 0.7f, 0.262f, 1f);
     public static readonly Vector3 imgScale = new(2, 2, 1);
+    static readonly Vector2 IconSize = new(22, 22);
 
     // Counts up to a few hundred are all a step can want; their texts are made once.
     static readonly Dictionary<int, string> CountTexts = new();
@@ -28,8 +29,8 @@ public sealed class UI_FarmNotiBox : Component
         if (img_Noti != null)
         {
             img_Noti.SpriteName = _bWater ? "BgAcc_0" : MouseManager.CurrencyImg(GDE_Currency_Type.GDE_Currency_Poo);
-            img_Noti.MakePixelPerfect();
-            img_Noti.Size *= 0.5f;
+            // The pictures are drawn large: half their pixel size, doubled, keeps them crisp in the small box.
+            img_Noti.Size = IconSize;
             img_Noti.Owner.LocalScale = imgScale;
         }
         if (txt_Noti == null) return;
