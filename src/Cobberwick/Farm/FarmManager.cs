@@ -67,12 +67,24 @@ public sealed class FarmManager : SceneSingleton<FarmManager>, IProgressPart
     /// <summary>Loads the plants and the bought looks and selects the first slot; run once by start-up.</summary>
     public IEnumerator InitPlantData()
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        ReadPlants();
+        Log.Info($"Farm: {OwnedPots()} pots read in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.###} ms");
+        yield return null;
+    }
+
+    /// <summary>
+    /// Reads and checks the pots and their looks. Growth while the game was closed is in the times themselves, so
+    /// however long the player was away, this is all there is to it.
+    /// </summary>
+    internal void ReadPlants()
+    {
         LoadPlantData();
         LoadPlantCostumePurchaseData();
         CheckPlantData();
         InitPotMenu();
         EventSelectPot(0);
-        yield return null;
+        CheckNotiBox();
     }
 
     void LoadPlantData()
