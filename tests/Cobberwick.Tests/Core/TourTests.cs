@@ -94,10 +94,12 @@ public sealed class TourTests(ITestOutputHelper output) : IDisposable
         ]),
         // What the story opens later: the farm, the jobs and the stock windows with their tabs.
         // Dez met and the wheel's guide seen, so no story scene stands in the way.
-        new("unlocked", [EEvent.meet_Dez, EEvent.Tutorial_LevelUp_Wheel, EEvent.can_Farmming, EEvent.can_Arbeit, EEvent.buy_PowerStation, EEvent.buy_Farm, EEvent.buy_Landmark],
+        new("unlocked", [EEvent.meet_Dez, EEvent.Tutorial_LevelUp_Wheel, EEvent.can_Farmming, EEvent.can_Arbeit, EEvent.buy_PowerStation, EEvent.buy_Farm, EEvent.buy_Landmark, EEvent.bowl],
         [
             Title,
             Cage,
+            new("food roulette", ["tap @Bowl_Food/Bowl_F"], Pop, "UI_PopUp_Roulette", "WheelObj", "BtnYes"),
+            new("roulette closed", ["tap @UI_PopUp_Roulette/BtnNo"], Pop, "Game_Playground"),
             new("farm", ["tap @Btn_Farm"], Fade, "Game_Farm", "Btn_Playground"),
             new("pot for sale", ["tap @UI_PotMenu_2"], Pop, "PopUp_Box", "BtnYes"),
             new("pot not bought", ["tap @BtnNo"], Pop, "Pot_1/Plant", "UI_PotMenu_1"),
@@ -108,12 +110,12 @@ public sealed class TourTests(ITestOutputHelper output) : IDisposable
             new("farm menu closed", ["tap @Btn_Menu_Down"], Slide, "Btn_Playground"),
             new("back from the farm", ["tap @Btn_Playground"], Fade, "Game_Playground"),
             new("grow menu", ["tap @Btn_Menu_Up"], Slide, "Window_Grow"),
-            new("jobs", ["tap @Btn_Quest"], Pop, "Window_Arbeit"),
+            new("jobs", ["tap @Btn_Quest"], Pop, "Window_Arbeit", "ArbeitCell_1", "ArbeitCell_1/Lock"),
             new("menu closed", ["tap @Btn_Menu_Down"], Slide, "Btn_Stock"),
-            new("power plants", ["tap @Btn_Stock"], Slide, "Window_PowerPlant", "Btn_Stock_Farm", "Btn_Stock_Landmark"),
+            new("power plants", ["tap @Btn_Stock"], Slide, "Window_PowerPlant", "Btn_Stock_Farm", "Btn_Stock_Landmark", "PowerPlantCell_1/Btn_Action"),
             Still("power plants a second later"),
-            new("land", ["tap @Btn_Stock_Farm"], Pop, "Window_Stock"),
-            new("landmarks", ["tap @Btn_Stock_Landmark"], Pop, "Window_Stock"),
+            new("land", ["tap @Btn_Stock_Farm"], Pop, "Window_Stock", "StockCell_1/Btn_Action"),
+            new("landmarks", ["tap @Btn_Stock_Landmark"], Pop, "Window_Stock", "StockCell_1/Btn_Action"),
             new("power plants again", ["tap @Btn_Stock_PowerStation"], Pop, "Window_PowerPlant"),
         ]),
     ];
