@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Diagnostics;
 using Cobberwick.Economy;
+using Cobberwick.Farm;
 using Cobberwick.Platform;
 
 namespace Cobberwick.Core;
@@ -46,6 +47,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, IGameSess
         Serve<ICloudSaveService>(this);
         Serve<ILeaderboardService>(this);
         Serve<IAchievementService>(this);
+        Serve<IReminderService>(new ReminderService());
     }
 
     public bool OnGame() => intro == null;
@@ -218,7 +220,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, IGameSess
         var mice = MouseManager.instance;
         mice.Mouse_Root ??= UIManager.instance.Game_Playground?.Find(PlaygroundScene.MouseRootName);
         yield return mice.InitMouseData();
-        // The farm is created here once it exists.
+        yield return FarmManager.instance.InitPlantData();
         UIManager.instance.UI_Init();
     }
 
@@ -272,7 +274,11 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, IGameSess
     }
 
     /// <summary>Re-schedules the reminders.</summary>
-    public void LocalPushSetting() => Reminders.LocalPushSetting();
+    public void LocalPushSetting()
+    {
+        Reminders.LocalPushSetting();
+        if (FarmManager.IsValid()) FarmManager.instance.RefreshLocalPush();
+    }
 
     public void OnEventGameStart()
     {
