@@ -9,8 +9,8 @@ public static class MenuWindows
     public static List<UIWindow> Build(SceneObject body) =>
     [
         Window_Grow.Build(body),
-        Pending(body, "Window_Interior", WindowType.interior),
-        Pending(body, "Window_Shop", WindowType.shop),
+        Window_Interior.Build(body),
+        Window_Shop.Build(body),
         Pending(body, "Window_Stock", WindowType.stock),
         Pending(body, "Window_PowerPlant", WindowType.powerplant),
         Pending(body, "Window_Arbeit", WindowType.arbeit),

@@ -8,5 +8,6 @@ public static class PopUpTemplates
         Resources.RegisterTemplate(PopUpManager.BoxPrefab, UI_PopUp_Box.Build);
         Resources.RegisterTemplate(PopUpManager.BuyCompletePrefab, UI_PopUp_BuyComplete.Build);
         Resources.RegisterTemplate(PopUpManager.OptionPrefab, UI_PopUp_Option.Build);
+        Resources.RegisterTemplate(PopUpManager.AboutPrefab, UI_PopUp_About.Build);
     }
 }
