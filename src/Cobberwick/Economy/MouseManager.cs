@@ -235,14 +235,6 @@ public sealed partial class MouseManager : SceneSingleton<MouseManager>, IProgre
         _actors.Add(actor);
     }
 
-    // ---- ownership records ----
-
-    public void LoadStockBoughtData() => LocalDataManager.instance.StockBoughtInfo_Get(ref StockBoughtDataList);
-
-    public void LoadPowerPlantBoughtData() => LocalDataManager.instance.PowerPlantBoughtInfo_Get(ref PowerPlantBoughtDataList);
-
-    public void LoadArbeitData() => LocalDataManager.instance.ArbeitInfo_Get(ref ArbeitDataList);
-
     IEnumerator InitPurchaseSetting()
     {
         if (HasThreeFriendShopEtcPurchaseData()) threefriends = true;

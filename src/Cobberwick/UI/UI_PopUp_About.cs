@@ -46,7 +46,7 @@ public sealed class UI_PopUp_About : PopUp
         p.txtTitle = title;
         p.txtVersion = Line(root, "Version", 30, 300, 44);
         p.txtDataFolder = Line(root, "DataFolder", 22, 225, 80);
-        p.txtCreditsTitle = Line(root, "CreditsTitle", 22, 140, 40);
+        p.txtCreditsTitle = Line(root, "CreditsTitle", 22, 140, 56);
         p.txtCreditsTitle.Bold = true;
         p.txtCredits = Line(root, "Credits", 24, -80, 380);
         p.txtCredits.VAlign = TextVAlign.Top;

@@ -94,10 +94,12 @@ public sealed class TourTests(ITestOutputHelper output) : IDisposable
         ]),
         // What the story opens later: the farm, the jobs and the stock windows with their tabs.
         // Dez met and the wheel's guide seen, so no story scene stands in the way.
-        new("unlocked", [EEvent.meet_Dez, EEvent.Tutorial_LevelUp_Wheel, EEvent.can_Farmming, EEvent.can_Arbeit, EEvent.buy_PowerStation, EEvent.buy_Farm, EEvent.buy_Landmark],
+        new("unlocked", [EEvent.meet_Dez, EEvent.Tutorial_LevelUp_Wheel, EEvent.can_Farmming, EEvent.can_Arbeit, EEvent.buy_PowerStation, EEvent.buy_Farm, EEvent.buy_Landmark, EEvent.bowl],
         [
             Title,
             Cage,
+            new("food roulette", ["tap @Bowl_Food/Bowl_F"], Pop, "UI_PopUp_Roulette", "WheelObj", "BtnYes"),
+            new("roulette closed", ["tap @UI_PopUp_Roulette/BtnNo"], Pop, "Game_Playground"),
             new("farm", ["tap @Btn_Farm"], Fade, "Game_Farm", "Btn_Playground"),
             new("pots", ["tap @Btn_Menu_Up"], Slide, "Window_Interior", "Btn_Farm_BG"),
             new("environment", ["tap @Btn_Farm_BG"], Pop, "Window_Interior"),

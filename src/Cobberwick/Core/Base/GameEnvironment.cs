@@ -14,6 +14,9 @@ public static class GameEnvironment
     /// <summary>The game's social page that the shop's page row opens; a setting (COBBERWICK_SOCIAL_URL), none by default.</summary>
     public static string SocialPageUrl { get; set; } = Environment.GetEnvironmentVariable("COBBERWICK_SOCIAL_URL") ?? "";
 
+    /// <summary>The game's rating page (COBBERWICK_RATING_URL); without one the game never asks for a rating.</summary>
+    public static string? RatingPageUrl { get; set; } = Environment.GetEnvironmentVariable("COBBERWICK_RATING_URL") is { Length: > 0 } url ? url : null;
+
     /// <summary>The window's icon (resource path); the desktop entry installs the other sizes beside it.</summary>
     public const string IconPath = "Icon/cobberwick_128";
 
