@@ -49,7 +49,7 @@ public class TextFitTests : IDisposable
             @"^(Check|Cancel|Skip|Close|Back|Buy|Purchased|Sale|Use|BeInUse|Show_AD|SetItem|Detail|Gacha_Drawing|Move|Like|Plant|Harvest|GiveWater|GivePoo|Give_Food|Give_Water|NoAD_Give_Food|NoAD_Give_Water|Regive_Food|Regive_Water|AD_Button|Arbeit_Start|Arbeit_End|Arbeit_Count|AuthorizePermission|SetUpPermission|Game_Save|Game_Load|RemainingTime|Price_Buy|Price_Now|Collect|Rate|Later|Gacha_Again|Purchase_Confirm)$"),
         new("cell name", 300, 0, 28, false, @"^(Promotion_\d|GDE_Currency_\w+)$"),
         new("title", 520, 0, 40, false,
-            @"^(Quit|Option|Local_Save_Error|AD_Exhaustion|Push_Title|NotEnoughCurrency|Story_Replay|Gacha_Costume|Sale_Chstume|RequestPermission|Cupon|Shop|Grow|Interior|Bowl|Environment|Pot|Poo|Lamp|Closet|Arbeit|Power_Station|Land|Landmark|OutOfTime_Title|Roulette_Food|Roulette_Water|LuckyBag|Daily_Title|RequestAssessment_Title|Story|About_Title)$"),
+            @"^(Quit|Option|Local_Save_Error|Store_Recovery|Already_Running|AD_Exhaustion|Push_Title|NotEnoughCurrency|Story_Replay|Gacha_Costume|Sale_Chstume|RequestPermission|Cupon|Shop|Grow|Interior|Bowl|Environment|Pot|Poo|Lamp|Closet|Arbeit|Power_Station|Land|Landmark|OutOfTime_Title|Roulette_Food|Roulette_Water|LuckyBag|Daily_Title|RequestAssessment_Title|Story|About_Title)$"),
     ];
 
     /// <summary>The widest values the callers pass (names are filled in from the table per language).</summary>
@@ -66,6 +66,11 @@ public class TextFitTests : IDisposable
         ["AD_Button"] = ["5"],
         ["Story_Meet"] = ["{name}"],
         ["Local_Save_Error_Explain"] = ["/home/a-long-user-name/.local/share/Cobberwick"],
+        ["Store_Backup_Explain"] = ["/home/a-long-user-name/.local/share/Cobberwick"],
+        ["Store_Missing_Explain"] = ["/home/a-long-user-name/.local/share/Cobberwick"],
+        ["Store_Fresh_Explain"] = ["/home/a-long-user-name/.local/share/Cobberwick"],
+        ["Store_Version_Explain"] = ["/home/a-long-user-name/.local/share/Cobberwick"],
+        ["Already_Running_Explain"] = ["/home/a-long-user-name/.local/share/Cobberwick"],
         ["About_DataFolder"] = ["/home/a-long-user-name/.local/share/Cobberwick"],
         ["About_Version"] = ["v10.10.10"],
         ["Purchase_Price"] = ["9999"],
