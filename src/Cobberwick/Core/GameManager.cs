@@ -47,6 +47,8 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, IGameSess
         Serve<ICloudSaveService>(this);
         Serve<ILeaderboardService>(this);
         Serve<IAchievementService>(this);
+        Serve<ICameraService>(this);
+        Serve<IShareService>(this);
         Serve<IReminderService>(new ReminderService());
     }
 
@@ -433,7 +435,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, IGameSess
     protected override void OnApplicationFocus(bool focused)
     {
         // The share reward is taken when the player comes back from the share sheet.
-        if (focused && bShareReward) Log.Info("Share reward pending");
+        if (focused) ReceiveShareReward();
     }
 
     /// <summary>Drops unused textures and reclaims memory; called on scene switches.</summary>
