@@ -217,6 +217,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, IGameSess
         if (files.Count > 0) Log.Error($"Files missing from the installation: {string.Join("; ", files)}");
         var data = GameData.GetInstance();
         data.Init_PlayerData();
+        StatisticsManager.instance.Load();
         if (data.LoadErrors.Count > 0) Log.Error($"Game data could not be loaded: {string.Join("; ", data.LoadErrors)}");
         if (files.Count > 0 || data.LoadErrors.Count > 0) ShowInstallationErrors([.. files, .. data.LoadErrors]);
         var mice = MouseManager.instance;
