@@ -396,8 +396,6 @@ public sealed class FarmManager : SceneSingleton<FarmManager>, IProgressPart
 
     public bool CheckGrowTime(PlantData p) => p.Step is < EPlantStep.Step_2 or > EPlantStep.Step_4 || Now >= ReadyAt(p);
 
-    public bool CheckGrowTime(EPlantStep step) => step is < EPlantStep.Step_2 or > EPlantStep.Step_4 || Now >= ReadyAt(Current);
-
     /// <summary>Cumulative waterings and droppings a plant has had by the end of <paramref name="step"/>.</summary>
     public static (int w, int p) TargetsOf(EPlantStep step)
     {
