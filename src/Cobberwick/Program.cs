@@ -18,16 +18,27 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.GalleryList)
+        {
+            foreach (var s in Gallery.All) Console.WriteLine(s.Id);
+            return 0;
+        }
+        GalleryState? gallery = null;
+        if (options.GalleryState != null && (gallery = Gallery.Find(options.GalleryState)) == null)
+        {
+            Console.Error.WriteLine($"cobberwick: there is no screen-gallery state '{options.GalleryState}' (--gallery-list lists them)");
+            return 2;
+        }
         if (!options.Headless && OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
             Console.Error.WriteLine("cobberwick: no display available (DISPLAY is not set). Run it on a desktop, under xvfb-run, or with --headless.");
             return 1;
         }
-        return Run(options);
+        return Run(options, gallery);
     }
 
-    static int Run(CommandLine options)
+    static int Run(CommandLine options, GalleryState? gallery)
     {
         var watch = Stopwatch.StartNew();
         long launched = MsSinceLaunch();
@@ -83,6 +94,11 @@ public static class Program
         {
             Log.Info($"start-up: host ready ({launched + watch.ElapsedMilliseconds} ms since launch)");
             if (!options.Headless) rt.Audio = new AudioPlayer(enabled: true);
+            if (gallery != null)
+            {
+                GalleryRunner.Start(gallery, options.GalleryOut, options.Language);
+                return;
+            }
             var manager = GameScene.Build();
             manager.Ready += () => Log.Info($"start-up: {launched + watch.ElapsedMilliseconds} ms from launch to ready");
             manager.Ready += ReleaseStartUpGarbage;

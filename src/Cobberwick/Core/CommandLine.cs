@@ -16,6 +16,9 @@ public sealed class CommandLine
                               "FRAME shot FILE", "FRAME expect @Name", ...; the run ends after its last line
           --headless          run without a window (no drawing)
           --speed N           with --headless: game time runs N times faster than real time (up to 10000)
+          --gallery-state ID  show one screen-gallery state (Screen/State) instead of the game, then quit
+          --gallery-out FILE  with --gallery-state: the PNG of the state (a window run)
+          --gallery-list      list the screen-gallery states
           --help              show this help
         """;
 
@@ -30,6 +33,9 @@ public sealed class CommandLine
     public bool Headless { get; private set; }
     public double Speed { get; private set; }
     public bool Help { get; private set; }
+    public string? GalleryState { get; private set; }
+    public string? GalleryOut { get; private set; }
+    public bool GalleryList { get; private set; }
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says what is wrong.</summary>
     public static CommandLine? Parse(string[] args, out string? error)
@@ -102,6 +108,17 @@ public sealed class CommandLine
                     if (string.IsNullOrWhiteSpace(c.Script)) error = "--script needs a file name";
                     else if (!File.Exists(c.Script)) error = $"script file not found: {c.Script}";
                     break;
+                case "--gallery-state":
+                    c.GalleryState = Value();
+                    if (string.IsNullOrWhiteSpace(c.GalleryState)) error = "--gallery-state needs a state such as Grow/new (--gallery-list lists them)";
+                    break;
+                case "--gallery-out":
+                    c.GalleryOut = Value();
+                    if (string.IsNullOrWhiteSpace(c.GalleryOut)) error = "--gallery-out needs a file name";
+                    break;
+                case "--gallery-list":
+                    c.GalleryList = true;
+                    break;
                 default:
                     error = $"unknown option '{a}'";
                     break;
@@ -111,6 +128,11 @@ public sealed class CommandLine
         if (c.Speed > 0 && !c.Headless)
         {
             error = "--speed needs --headless: a window keeps real time";
+            return null;
+        }
+        if (c.GalleryOut != null && c.GalleryState == null)
+        {
+            error = "--gallery-out needs --gallery-state";
             return null;
         }
         if (c.Screenshot != null && c.Frames == 0) c.Frames = 240;

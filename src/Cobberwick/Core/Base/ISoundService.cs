@@ -1,4 +1,4 @@
-namespace Cobberwick.Data;
+namespace Cobberwick.Core;
 
 /// <summary>The sound as the rules reach it (served by the sound manager).</summary>
 public interface ISoundService

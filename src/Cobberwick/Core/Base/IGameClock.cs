@@ -1,4 +1,4 @@
-namespace Cobberwick.Data;
+namespace Cobberwick.Core;
 
 /// <summary>The game's clock as the rules reach it (served by the time manager).</summary>
 public interface IGameClock

@@ -1,0 +1,28 @@
+using System.Collections;
+
+namespace Cobberwick.Core;
+
+/// <summary>The grow menu over the cage: a new game, a game well under way, everything at its highest level.</summary>
+public sealed class GrowGallery : IGalleryScreens
+{
+    public IEnumerable<GalleryState> States()
+    {
+        yield return new GalleryState("Grow", "new", () => new StoreSeed().Play(EEvent.Tutorial_LevelUp_Wheel), Open);
+        yield return new GalleryState("Grow", "mid-game", MidGame, Open);
+        yield return new GalleryState("Grow", "all-maxed", () => new StoreSeed { Balance = "9e40", AllPlayed = true }.AllMaxed(), Open);
+    }
+
+    static StoreSeed MidGame()
+    {
+        var seed = new StoreSeed { Balance = "4.2e7", AllPlayed = true, Seeds = 35, Poo = 120, Sprouts = 4 };
+        seed.Level(GDE_Mouse_Type.GDE_Wheel, 42).Level(GDE_Mouse_Type.GDE_Mouse_Dez, 36).Level(GDE_Mouse_Type.GDE_Mouse_Rui, 21)
+            .Level(GDE_Mouse_Type.GDE_Mouse_Squirrel, 8);
+        return seed;
+    }
+
+    static IEnumerator Open(ScreenBench bench)
+    {
+        bench.OpenWindow(WindowType.grow, "Grow");
+        yield break;
+    }
+}
