@@ -40,14 +40,19 @@ public sealed class FallingObj : Component, IPointerHandler
         if (DisappearTween != null) DisappearTween.Enabled = false;
         Owner.LocalScale = Vector3.One;
         var random = Runtime.Current.Random;
-        isBomb = random.Range(0, 10) < 6;
-        if (ImgObj != null)
-        {
-            ImgObj.SpriteName = isBomb ? CatSprites[random.Range(1, 4) - 1] : FoodSprites[random.Range(0, 12)];
-            ImgObj.MakePixelPerfect();
-        }
+        bool cat = random.Range(0, 10) < 6;
+        Show(cat, cat ? random.Range(1, 4) : random.Range(0, 12));
         Owner.SetActive(true);
         eState = State.Falling;
+    }
+
+    /// <summary>A cat ("Game_Cat1" to 3) or a piece of food ("FoodFarm_0" to 11).</summary>
+    public void Show(bool cat, int picture)
+    {
+        isBomb = cat;
+        if (ImgObj == null) return;
+        ImgObj.SpriteName = cat ? CatSprites[Math.Clamp(picture, 1, 3) - 1] : FoodSprites[Math.Clamp(picture, 0, 11)];
+        ImgObj.MakePixelPerfect();
     }
 
     protected override void Update()

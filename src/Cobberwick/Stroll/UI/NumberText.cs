@@ -74,16 +74,14 @@ public sealed class NumberText : Component
         Place(_prefix, x + pre / 2);
         x += pre;
         int rest = _value;
-        for (int i = MaxDigits - 1; i >= 0; i--)
+        for (int i = 0; i < MaxDigits; i++) // digit i counts from the right
         {
             var digit = _digits[i];
             bool shown = i < n;
             if (digit.Owner.ActiveSelf != shown) digit.Owner.SetActive(shown);
             if (!shown) continue;
-            // Digit i counts from the right.
-            int d = rest % 10;
+            digit.Text = DigitTexts[rest % 10];
             rest /= 10;
-            digit.Text = DigitTexts[d];
             Place(digit, x + (n - 1 - i) * _advance + _advance / 2);
         }
         Place(_suffix, x + n * _advance + post / 2);

@@ -102,10 +102,12 @@ public sealed class StrollInfo : Component
         UIFactory.Picture(bast, "Board", "Stroll_Board", 420, 170, UIFactory.Cream, 30, sliced: true).Owner.LocalPosition = new Vector3(0, 40, 0);
         UIFactory.KeyText(bast, "Title", "Stroll_Best", 34, UIFactory.Ink, 380, 50, 31).Owner.LocalPosition = new Vector3(0, 85, 0);
         info.BastScore = NumberText.Build(bast, "BastScore", 64, Orange, 31, outline: 3, outlineColor: Color.White);
-        info.BastScore.Owner.LocalPosition = new Vector3(0, 20, 0);
-        var effect = UIFactory.Node(bast, "BastEffectObj", 160, 95);
-        UIFactory.Picture(effect, "Star", "Stroll_NewRecord", 110, 110, Gold, 32);
-        var newRecord = UIFactory.KeyText(effect, "Label", "Stroll_NewRecord", 22, UIFactory.Ink, 110, 60, 33);
+        info.BastScore.Owner.LocalPosition = new Vector3(0, 28, 0);
+        // The new-record mark: a star on the board's corner, the words under the best.
+        var effect = UIFactory.Node(bast, "BastEffectObj");
+        UIFactory.Picture(effect, "Star", "Stroll_NewRecord", 90, 90, Gold, 32).Owner.LocalPosition = new Vector3(190, 105, 0);
+        var newRecord = UIFactory.KeyText(effect, "Label", "Stroll_NewRecord", 26, new Color(220, 80, 60), 360, 40, 33);
+        newRecord.Owner.LocalPosition = new Vector3(0, -28, 0);
         newRecord.Bold = true;
         newRecord.Overflow = TextOverflow.Shrink;
         info.BastEffectTween = EffectTweens.Grow(effect, 0.4f, 1, 0.35f, Ease.OutBack);
@@ -132,7 +134,7 @@ public sealed class StrollInfo : Component
         info.CurrentCombo = Row("CurrentCombo", 25, 32, UIFactory.Ink);
         info.CurrentTotalScore = Row("CurrentTotalScore", -30, 42, Orange);
         var board = UIFactory.MakeButton(current, "Btn_Leaderboard", "Button2", 240, 70, new Color(150, 190, 120), 34);
-        board.Owner.LocalPosition = new Vector3(0, -150, 0);
+        board.Owner.LocalPosition = new Vector3(0, -180, 0);
         board.Owner.Find("Label")!.GetComponent<Label>()!.SetKey("Stroll_Leaderboard");
         board.Clicked += stroll.BtnEvent_ShowLeaderboard;
         info.CurrentObj = current;
