@@ -1,5 +1,6 @@
 using Cobberwick.Core;
 using Cobberwick.Data;
+using Cobberwick.Economy;
 using Cobberwick.Engine;
 using Cobberwick.Platform;
 using Cobberwick.Save;
@@ -7,6 +8,7 @@ using Cobberwick.Stroll;
 using Cobberwick.Tests.Core;
 using Cobberwick.UI;
 using Microsoft.Xna.Framework;
+using Xunit.Abstractions;
 using Step = Cobberwick.Stroll.StrollSteps.Step;
 
 namespace Cobberwick.Tests.Stroll;
@@ -66,9 +68,14 @@ public class StrollStepsTests
 public sealed class StrollPlayTests : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("cobberwick-stroll-").FullName;
+    readonly ITestOutputHelper _output;
     GameHarness _game;
 
-    public StrollPlayTests() => _game = GameHarness.InGame(_dir);
+    public StrollPlayTests(ITestOutputHelper output)
+    {
+        _output = output;
+        _game = GameHarness.InGame(_dir);
+    }
 
     public void Dispose()
     {
@@ -257,6 +264,38 @@ public sealed class StrollPlayTests : IDisposable
         _game.TapObject("Btn_Play");
         _game.Seconds(4);
         Assert.Equal(made, objects.ObjPool.Count);
+    }
+
+    /// <summary>Frames of a player who taps every cat away just before it lands, so the game goes on.</summary>
+    void TapEveryCat(int frames)
+    {
+        var pool = Stroll.ObjManager!.ObjPool;
+        for (int f = 0; f < frames; f++)
+        {
+            _game.Frames();
+            for (int i = 0; i < pool.Count; i++)
+                if (pool[i] is { isBomb: true, eState: FallingObj.State.Falling } o && o.Owner.LocalPosition.Y < 150) o.OnPress(default);
+        }
+    }
+
+    [Fact]
+    public void At_the_fastest_step_a_frame_allocates_nothing()
+    {
+        EnterStroll();
+        _game.TapObject("Btn_Play");
+        TapEveryCat(60 * 185);
+        Assert.Equal(StrollSteps.Step.Step_10, Stroll.ObjManager!.GameStep);
+        Assert.Equal(300, Stroll.Mouse_Main!.fWalkSpeed);
+        Assert.Equal(StrollGame.GameState.Play, Stroll.eState);
+        int score = Stroll.iScore;
+        // The money bar's income beat, which formats the balance once a second, is the cage's cost, not the stroll's.
+        var mice = MouseManager.instance;
+        mice.m_fDefaultChargeTime = mice.m_fFeverChargeTime = mice.m_fDebuffChargeTime = 1e9f;
+        TapEveryCat(90);
+        var (first, bytes) = SteadyAllocation.Measure(() => TapEveryCat(300));
+        _output.WriteLine($"300 frames at Step_10, {Stroll.ObjManager.ActiveCount} objects on the field: {first} bytes, then {bytes}");
+        Assert.True(Stroll.iScore > score);
+        Assert.Equal(0, bytes);
     }
 
     [Theory]
