@@ -8,7 +8,7 @@ namespace Cobberwick.Data;
 /// The player's wallet: the electricity balance and the two charging rates, the counted currencies, the timed
 /// bonuses, the story flags, the options and the wheel's animation state.
 /// </summary>
-public sealed partial class GameData : IProgressPart
+public sealed partial class GameData : IProgressPart, IOfflineNews
 {
     public EMouseWorkingState EAniType = EMouseWorkingState.Mouse_Working_Walk_Slow;
     public Quaternion qWheel = Quaternion.Identity;
@@ -230,7 +230,10 @@ public sealed partial class GameData : IProgressPart
     // A payment or a gain in one step is saved at the end of the frame; only the steady income waits for the autosave.
     static void Settled() => LocalDataManager.instance.SaveAtFrameEnd();
 
-    /// <summary>The offline reward after a pause of <paramref name="seconds"/>; offered in a popup, which pays it.</summary>
+    /// <summary>
+    /// The offline reward after a pause of <paramref name="seconds"/>; offered in a popup, which pays it. Without a
+    /// popup to show it in, it is paid at once.
+    /// </summary>
     public void Charging_WaitingElectricity(int seconds)
     {
         var session = Services.Get<IGameSession>();
@@ -243,8 +246,22 @@ public sealed partial class GameData : IProgressPart
         TempBigData.Clear();
         TempBigData.Mul(Electricity_Per_Sec.DataList, Math.Min(seconds, constant_OutOfGameMaxChargeTime));
         // The popup keeps its own copy: the scratch value is overwritten by the next charge beat.
-        if (Services.Try(out IPopupService popups, "the offline reward popup"))
-            popups.OpenOutofTimeReward(new List<long>(TempBigData.DataList), seconds > 3600);
+        var amount = new List<long>(TempBigData.DataList);
+        string shown = TempBigData.GetValString();
+        DateTime now = Runtime.Current.Clock.Now;
+        var news = LocalDataManager.instance.NewsWhileAway(now.AddSeconds(-seconds), now);
+        if (Services.Get<IPopupService>() is { } popups && popups.OpenOutofTimeReward(amount, seconds > 3600, news)) return;
+        MoneySellStock(amount);
+        Log.Info($"The offline reward popup could not be shown; {shown} for {seconds} s away paid at once");
+    }
+
+    void IOfflineNews.WhileAway(DateTime left, DateTime now, List<string> lines)
+    {
+        // A bonus that ran out while the game was closed; one set and ended before the player left is old news.
+        if (RanOut(BuffInfo.GetBuffInfo(EBuffType.Food))) lines.Add(Localize("Away_FoodEnded"));
+        if (RanOut(BuffInfo.GetBuffInfo(EBuffType.Water))) lines.Add(Localize("Away_WaterEnded"));
+
+        bool RanOut(BuffData? buff) => buff != null && buff.TotalSeconds > 0 && buff.EndTime > left && buff.EndTime <= now;
     }
 
     /// <summary>What the per-second rate yields over <paramref name="seconds"/>, as the caller's own digit list.</summary>

@@ -471,6 +471,16 @@ public sealed class LocalDataManager : SceneSingleton<LocalDataManager>
 
     public void RemoveProgressPart(IProgressPart part) => _parts.Remove(part);
 
+    /// <summary>What the parts of the progress say finished between <paramref name="left"/> and <paramref name="now"/>.</summary>
+    public List<string> NewsWhileAway(DateTime left, DateTime now)
+    {
+        var lines = new List<string>();
+        if (now <= left) return lines;
+        foreach (var part in _parts)
+            if (part is IOfflineNews news) news.WhileAway(left, now, lines);
+        return lines;
+    }
+
     /// <summary>Saves the whole game and writes the store at once: the pause, quit and autosave save.</summary>
     public bool SaveGame()
     {

@@ -583,10 +583,8 @@ public sealed class UIManager : SceneSingleton<UIManager>, IShellService
         return null;
     }
 
-    public void TryOpenOutOfTimePopUp(List<long> data, bool needAd)
-    {
-        if (Services.Try(out IPopupService popups, "the offline reward")) popups.OpenOutofTimeReward(data, needAd);
-    }
+    public bool TryOpenOutOfTimePopUp(List<long> data, bool needAd) =>
+        Services.Try(out IPopupService popups, "the offline reward") && popups.OpenOutofTimeReward(data, needAd);
 
     public void TryOpenCostumePopUp(GDE_Mouse_Type type, int costume)
     {

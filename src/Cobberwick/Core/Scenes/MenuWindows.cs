@@ -11,9 +11,9 @@ public static class MenuWindows
         Window_Grow.Build(body),
         Pending(body, "Window_Interior", WindowType.interior),
         Pending(body, "Window_Shop", WindowType.shop),
-        Pending(body, "Window_Stock", WindowType.stock),
-        Pending(body, "Window_PowerPlant", WindowType.powerplant),
-        Pending(body, "Window_Arbeit", WindowType.arbeit),
+        Window_Stock.Build(body),
+        Window_PowerPlant.Build(body),
+        Window_Arbeit.Build(body),
         Plain<Window_Story>(body, "Window_Story"),
         Plain<Window_Option>(body, "Window_Option"),
     ];
