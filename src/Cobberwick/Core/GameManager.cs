@@ -161,6 +161,7 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
         var cloud = AndroidSaveSystem.Instance;
         cloud.LoadFromCloud();
         LocalDataManager.instance.CheckGameVersion();
+        TellRecovery(LocalDataManager.instance.Recovery);
         // Each request answers on a later frame; nothing else here needs one.
         while (true)
         {
@@ -265,6 +266,26 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
             ? loc.Format("Local_Save_Error_Explain", folder)
             : folder;
         UIManager.instance.TryOpenPopUp(PopUpBtnType.OneBtn, UIManager.Localize("Local_Save_Error"), text, null, CurrencyDataType.None, 0, 0);
+    }
+
+    /// <summary>
+    /// Start-up read the backup, or kept unreadable progress aside and started afresh: a box says which and in what
+    /// folder the kept file is, so that nothing is lost without the player knowing.
+    /// </summary>
+    static void TellRecovery(StoreRecovery? recovery)
+    {
+        if (recovery == null) return;
+        string key = recovery.Kind switch
+        {
+            StoreRecoveryKind.Backup => "Store_Backup_Explain",
+            StoreRecoveryKind.BackupOfMissing => "Store_Missing_Explain",
+            StoreRecoveryKind.Fresh => "Store_Fresh_Explain",
+            _ => "Store_Version_Explain",
+        };
+        string folder = Path.GetDirectoryName(recovery.File) ?? recovery.File;
+        Log.Warn($"Told the player: {key}, {recovery.File}");
+        string text = Runtime.Current.Texts is Localization loc ? loc.Format(key, folder) : folder;
+        UIManager.instance.TryOpenPopUp(PopUpBtnType.OneBtn, UIManager.Localize("Store_Recovery"), text, null, CurrencyDataType.None, 0, 0);
     }
 
     protected override void OnDestroy()

@@ -48,7 +48,7 @@ public class TextFitTests : IDisposable
         new("stroll button", 224, 0, 30, false, @"^Stroll_(Play|Leaderboard)$"),
         new("cell name", 300, 0, 28, false, @"^(Promotion_\d|GDE_Currency_\w+)$"),
         new("title", 520, 0, 40, false,
-            @"^(Quit|Option|Local_Save_Error|AD_Exhaustion|Push_Title|NotEnoughCurrency|Story_Replay|Gacha_Costume|Sale_Chstume|RequestPermission|Cupon|Shop|Grow|Interior|Bowl|Environment|Pot|Poo|Lamp|Closet|Arbeit|Power_Station|Land|Landmark|OutOfTime_Title|Roulette_Food|Roulette_Water|LuckyBag|Daily_Title|RequestAssessment_Title|Story)$"),
+            @"^(Quit|Option|Local_Save_Error|Store_Recovery|Already_Running|AD_Exhaustion|Push_Title|NotEnoughCurrency|Story_Replay|Gacha_Costume|Sale_Chstume|RequestPermission|Cupon|Shop|Grow|Interior|Bowl|Environment|Pot|Poo|Lamp|Closet|Arbeit|Power_Station|Land|Landmark|OutOfTime_Title|Roulette_Food|Roulette_Water|LuckyBag|Daily_Title|RequestAssessment_Title|Story)$"),
     ];
 
     /// <summary>The widest values the callers pass (names are filled in from the table per language).</summary>
@@ -68,6 +68,11 @@ public class TextFitTests : IDisposable
         ["Stroll_Total"] = ["99999"],
         ["Story_Meet"] = ["{name}"],
         ["Local_Save_Error_Explain"] = ["/home/a-long-user-name/.local/share/Cobberwick"],
+        ["Store_Backup_Explain"] = ["/home/a-long-user-name/.local/share/Cobberwick"],
+        ["Store_Missing_Explain"] = ["/home/a-long-user-name/.local/share/Cobberwick"],
+        ["Store_Fresh_Explain"] = ["/home/a-long-user-name/.local/share/Cobberwick"],
+        ["Store_Version_Explain"] = ["/home/a-long-user-name/.local/share/Cobberwick"],
+        ["Already_Running_Explain"] = ["/home/a-long-user-name/.local/share/Cobberwick"],
     };
 
     static readonly Regex Placeholder = new(@"\{(\d+)\}", RegexOptions.Compiled);
