@@ -22,6 +22,9 @@ public sealed class NumberText : Component
 
     public int Value => _value;
 
+    /// <summary>The line as it reads ("12 Combo"); made anew on each call, for tests and tools.</summary>
+    public string DisplayText => _prefix.Text + _value.ToString(System.Globalization.CultureInfo.InvariantCulture) + _suffix.Text;
+
     /// <summary>Shows <paramref name="value"/> (negative shows as 0).</summary>
     public void SetValue(int value)
     {
