@@ -38,6 +38,8 @@ public sealed class StatisticsManager : SceneSingleton<StatisticsManager>, IProg
         }
         _earned.Clear();
         _earned.Add(Data.Earned);
+        // Room for a week of samples and one more, so an hour's sample allocates nothing.
+        Data.Samples.Capacity = Math.Max(Data.Samples.Capacity, StatisticsData.MaxSamples + 1);
         Trim(now);
         _nextSample = Data.Samples.Count > 0 ? NextHour(Data.Samples[^1].Time) : now;
         _loaded = true;
@@ -77,12 +79,10 @@ public sealed class StatisticsManager : SceneSingleton<StatisticsManager>, IProg
     {
         var data = GameData.GetInstance();
         var hour = new DateTime(now.Year, now.Month, now.Day, now.Hour, 0, 0, now.Kind);
-        if (Data.Samples.Count > 0 && Data.Samples[^1].Time >= hour)
-        {
-            // A clock turned back: the samples past the new hour no longer happened.
-            Data.Samples.RemoveAll(s => s.Time >= hour);
-        }
-        Data.Samples.Add(new StatisticsSample(hour, data.Electricity_Per_Sec.Log10(), data.Electricity.Log10()));
+        // A clock turned back: the samples past the new hour no longer happened.
+        var samples = Data.Samples;
+        while (samples.Count > 0 && samples[^1].Time >= hour) samples.RemoveAt(samples.Count - 1);
+        samples.Add(new StatisticsSample(hour, data.Electricity_Per_Sec.Log10(), data.Electricity.Log10()));
         Trim(now);
         _nextSample = hour.AddHours(1);
         SamplesVersion++;

@@ -53,14 +53,8 @@ public sealed class Window_Statistics : PlainWindow
         DrawChart(d.Samples, Runtime.Current.Clock.Now);
     }
 
-    static string Duration(double seconds)
-    {
-        long s = (long)Math.Max(0, seconds);
-        long days = s / 86400, hours = s / 3600 % 24, minutes = s / 60 % 60;
-        return days > 0
-            ? string.Create(CultureInfo.InvariantCulture, $"{days}d {hours}h {minutes:00}m")
-            : string.Create(CultureInfo.InvariantCulture, $"{hours}h {minutes:00}m");
-    }
+    // Time played is written as every span of time in the game is ("5:42:00", "1d 02:05:03").
+    static string Duration(double seconds) => RemainTime.ToString(TimeSpan.FromSeconds(Math.Max(0, Math.Min(seconds, 1e12))));
 
     static string FriendsMet()
     {

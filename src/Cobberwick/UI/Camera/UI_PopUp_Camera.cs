@@ -81,7 +81,9 @@ public sealed class UI_PopUp_Camera : PopUp
 
     void RefusedForGood()
     {
-        string text = UIManager.Localize("RequestPermission_Explain") + "\n" + UIManager.Localize("SetUpPermission_Explain");
+        string text = Runtime.Current.Texts is Localization loc
+            ? loc.Format("Permission_Join", UIManager.Localize("RequestPermission_Explain"), UIManager.Localize("SetUpPermission_Explain"))
+            : UIManager.Localize("SetUpPermission_Explain");
         UIManager.instance.TryPermissionPopUp(UIManager.Localize("RequestPermission"), text,
             UIManager.Localize("SetUpPermission"), UIManager.Localize("Close"), static () => Permissions.OpenAppSettings());
     }
