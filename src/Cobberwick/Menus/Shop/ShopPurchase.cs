@@ -20,23 +20,19 @@ public static class ShopPurchase
 
     static bool IsFarmLook(GDE_Interior_Type type) => type is GDE_Interior_Type.GDE_Interior_Farm_BG or GDE_Interior_Type.GDE_Interior_Farm_Pot;
 
-    /// <summary>Owned: the farm's looks by the current pot, the cage's by its slots; a farm not built owns look 0 only.</summary>
-    public static bool OwnsLook(GDE_Interior_Type type, int costume)
-    {
-        if (!IsFarmLook(type)) return Mice.HasInteriorCostume(type, costume);
-        return Services.Get<IFarmInterior>() is { } farm ? farm.HasFarmInteriorCostume_InCurrentPot(type, costume) : costume == 0;
-    }
+    static Cobberwick.Farm.FarmManager Farm => Cobberwick.Farm.FarmManager.instance;
 
-    public static int WornLook(GDE_Interior_Type type)
-    {
-        if (!IsFarmLook(type)) return MouseManager.WornInterior(type);
-        return Services.Get<IFarmInterior>()?.GetCurrentPotCostume(type) ?? 0;
-    }
+    /// <summary>Owned: the farm's looks by its current pot, the cage's by its slots.</summary>
+    public static bool OwnsLook(GDE_Interior_Type type, int costume) =>
+        IsFarmLook(type) ? Farm.HasFarmInteriorCostume_InCurrentPot(type, costume) : Mice.HasInteriorCostume(type, costume);
+
+    public static int WornLook(GDE_Interior_Type type) =>
+        IsFarmLook(type) ? Farm.GetCurrntPotCostumeID(type) : MouseManager.WornInterior(type);
 
     public static void WearLook(GDE_Interior_Type type, int costume)
     {
-        if (!IsFarmLook(type)) Mice.TryInteriorCostume(type, costume);
-        else if (Services.Try(out IFarmInterior farm, "the farm's looks")) farm.TryInteriorCostume(type, costume);
+        if (IsFarmLook(type)) Farm.TryInteriorCostume(type, costume);
+        else Mice.TryInteriorCostume(type, costume);
     }
 
     // ---- paying ----
@@ -175,8 +171,9 @@ public static class ShopPurchase
     {
         if (IsFarmLook(row.InteriorType))
         {
-            if (!Services.Try(out IFarmInterior farm, "the farm's looks")) return;
-            farm.AddFarmInteriorCostumePurchaseData(row.InteriorType, row.Costume);
+            if (Farm.HasFarmInteriorCostume_InCurrentPot(row.InteriorType, row.Costume)) return;
+            Farm.AddFarmInteriorCostumePurchaseData(row.InteriorType, Farm.CurrentPot, row.Costume);
+            Farm.SavePlantCostumePurchaseData();
         }
         else
         {
