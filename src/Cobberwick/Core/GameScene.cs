@@ -37,6 +37,7 @@ public static class GameScene
         var manager = managerObject.AddComponent<GameManager>();
         manager.intro = intro;
         manager.game = shell.Game;
+        manager.adBreak = UI_AdBreak.Build(root);
         intro.Owner.SetActive(false); // the manager shows it when the scene starts
         return manager;
     }

@@ -16,6 +16,8 @@ public static class MenuWindows
         Window_Arbeit.Build(body),
         Plain<Window_Story>(body, "Window_Story"),
         Plain<Window_Option>(body, "Window_Option"),
+        Window_Achievement.Build(body),
+        Window_Leaderboard.Build(body),
     ];
 
     static T Plain<T>(SceneObject body, string name) where T : UIWindow, new()
