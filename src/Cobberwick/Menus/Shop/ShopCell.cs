@@ -325,6 +325,7 @@ public sealed class ShopCell : Component
                 break;
             case GDE_Shop_Type.GDE_Shop_Interior:
                 if (InteriorData!.IsSet == 1) ShopPurchase.OpenSetItem();
+                else if (!ShopPurchase.CanOwn(InteriorData.InteriorType)) Log.Warn($"The farm is not there to hold {ItemName()}; nothing bought");
                 else ShopPurchase.Pay(CostType, buyCurrency, Cost, ItemName(), Complete);
                 break;
             case GDE_Shop_Type.GDE_Shop_Etc:
