@@ -309,7 +309,7 @@ public sealed class ShopCell : Component
         }
         switch (EtcData?.Name)
         {
-            case "Shop_Facebook": ShopPurchase.OpenPage(GameEnvironment.SocialPageUrl); break;
+            case "Shop_Facebook": ShopPurchase.OpenPage(GameLinks.Facebook); break;
             case "Shop_Quobly": ShopPurchase.OpenPage(GameEnvironment.StorePageUrl); break;
         }
     }
@@ -336,7 +336,7 @@ public sealed class ShopCell : Component
                 }
                 if (EtcData.Name == "Shop_Facebook")
                 {
-                    ShopPurchase.OpenPage(GameEnvironment.SocialPageUrl);
+                    ShopPurchase.OpenPage(GameLinks.Facebook);
                     Mice.AddShopEtcPurchaseData(MouseManager.ID_Facebook);
                     Mice.SaveShopEtcPurchaseData();
                 }
