@@ -4,7 +4,7 @@ using Microsoft.Xna.Framework;
 namespace Cobberwick.Engine;
 
 /// <summary>
-/// The few SDL calls MonoGame does not offer: the window icon and where the displays are. They go to the SDL
+/// The few SDL calls MonoGame does not offer: the window icon, its smallest size and where the displays are. They go to the SDL
 /// library MonoGame already loaded; where it cannot be found each call does nothing and says so once.
 /// </summary>
 static class SdlNative
@@ -17,6 +17,9 @@ static class SdlNative
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     delegate void FreeSurfaceFn(IntPtr surface);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    delegate void SetWindowMinimumSizeFn(IntPtr window, int width, int height);
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     delegate int GetNumVideoDisplaysFn();
@@ -72,6 +75,15 @@ static class SdlNative
         {
             pin.Free();
         }
+    }
+
+    /// <summary>The size below which neither the player nor the game can make the window; false without SDL.</summary>
+    public static bool SetWindowMinimumSize(IntPtr window, int width, int height)
+    {
+        var set = Function<SetWindowMinimumSizeFn>("SDL_SetWindowMinimumSize");
+        if (set == null || window == IntPtr.Zero) return false;
+        set(window, width, height);
+        return true;
     }
 
     /// <summary>The bounds of every display in desktop coordinates; empty when SDL is not at hand.</summary>
