@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Diagnostics;
 using Cobberwick.Economy;
+using Cobberwick.Farm;
 using Cobberwick.Platform;
 
 namespace Cobberwick.Core;
@@ -62,6 +63,7 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
         Serve<IAdvertising>(this);
         Serve<ICloudSaveService>(this);
         Serve<ILeaderboardService>(this);
+        Serve<IReminderService>(new ReminderService());
     }
 
     public bool OnGame() => intro == null;
@@ -161,6 +163,7 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
         var cloud = AndroidSaveSystem.Instance;
         cloud.LoadFromCloud();
         LocalDataManager.instance.CheckGameVersion();
+        TellRecovery(LocalDataManager.instance.Recovery);
         // Each request answers on a later frame; nothing else here needs one.
         while (true)
         {
@@ -239,7 +242,7 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
         var mice = MouseManager.instance;
         mice.Mouse_Root ??= UIManager.instance.Game_Playground?.Find(PlaygroundScene.MouseRootName);
         yield return mice.InitMouseData();
-        // The farm is created here once it exists.
+        yield return FarmManager.instance.InitPlantData();
         UIManager.instance.UI_Init();
     }
 
@@ -267,13 +270,37 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
         UIManager.instance.TryOpenPopUp(PopUpBtnType.OneBtn, UIManager.Localize("Local_Save_Error"), text, null, CurrencyDataType.None, 0, 0);
     }
 
+    /// <summary>
+    /// Start-up read the backup, or kept unreadable progress aside and started afresh: a box says which and in what
+    /// folder the kept file is, so that nothing is lost without the player knowing.
+    /// </summary>
+    static void TellRecovery(StoreRecovery? recovery)
+    {
+        if (recovery == null) return;
+        string key = recovery.Kind switch
+        {
+            StoreRecoveryKind.Backup => "Store_Backup_Explain",
+            StoreRecoveryKind.BackupOfMissing => "Store_Missing_Explain",
+            StoreRecoveryKind.Fresh => "Store_Fresh_Explain",
+            _ => "Store_Version_Explain",
+        };
+        string folder = Path.GetDirectoryName(recovery.File) ?? recovery.File;
+        Log.Warn($"Told the player: {key}, {recovery.File}");
+        string text = Runtime.Current.Texts is Localization loc ? loc.Format(key, folder) : folder;
+        UIManager.instance.TryOpenPopUp(PopUpBtnType.OneBtn, UIManager.Localize("Store_Recovery"), text, null, CurrencyDataType.None, 0, 0);
+    }
+
     protected override void OnDestroy()
     {
         if (LocalDataManager.IsValid()) LocalDataManager.instance.SaveRefused -= TellCannotSave;
     }
 
     /// <summary>Re-schedules the reminders.</summary>
-    public void LocalPushSetting() => Reminders.LocalPushSetting();
+    public void LocalPushSetting()
+    {
+        Reminders.LocalPushSetting();
+        if (FarmManager.IsValid()) FarmManager.instance.RefreshLocalPush();
+    }
 
     public void OnEventGameStart()
     {

@@ -234,13 +234,9 @@ public sealed class ArbeitCell : BusinessCell
 
     public static ArbeitCell Build(SceneObject parent, int index)
     {
-        var o = new SceneObject("ArbeitCell_" + index, parent);
-        var cell = o.AddComponent<ArbeitCell>();
-        BuildCommon(cell, o);
-        var main = UIFactory.Node(o, "img_Main", -262, 0).AddComponent<TextureWidget>();
-        main.Size = new Vector2(128, 128);
-        main.Depth = 3;
-        cell.img_Main = main;
+        var (cell, picture) = NewRow<ArbeitCell, TextureWidget>(parent, index, 128);
+        var o = cell.Owner;
+        cell.img_Main = picture;
 
         var rank = Line(o, "txt_PositionName", -24, 20, 22, RankColor, 300, 30);
         rank.Bold = true;

@@ -90,11 +90,24 @@ public abstract class BusinessCell : Component
 
     // ---- layout ----
 
+    /// <summary>A new row "{Type}_{index}" with its shared parts, and its picture (a texture or a sprite) in the frame.</summary>
+    protected static (TCell cell, TPicture picture) NewRow<TCell, TPicture>(SceneObject parent, int index, float pictureSize)
+        where TCell : BusinessCell, new() where TPicture : Widget, new()
+    {
+        var o = new SceneObject(typeof(TCell).Name + "_" + index, parent);
+        var cell = o.AddComponent<TCell>();
+        BuildCommon(cell, o);
+        var picture = UIFactory.Node(o, "img_Goods", -262, 0).AddComponent<TPicture>();
+        picture.Size = new Vector2(pictureSize, pictureSize);
+        picture.Depth = 3;
+        return (cell, picture);
+    }
+
     /// <summary>
     /// The row's shared parts under <paramref name="row"/>: background, picture frame, name, action button and lock.
     /// The picture itself is the caller's (a texture for jobs, a sprite for the others).
     /// </summary>
-    protected static void BuildCommon(BusinessCell cell, SceneObject row)
+    static void BuildCommon(BusinessCell cell, SceneObject row)
     {
         var back = UIFactory.Picture(row, "BackGround", "Cell_BG", Width, Height, new Color(255, 236, 204), 0, sliced: true);
         cell.LockBackGround.Add(back);
@@ -114,23 +127,13 @@ public abstract class BusinessCell : Component
         pic.Owner.LocalPosition = new Vector3(234, 0, 0);
         cell.img_Btn = pic as Sprite;
         cell.Btn = pic.Owner.AddComponent<Button>();
-        var caption = UIFactory.Text(pic.Owner, "txt_Btn", "", 28, Color.White, 170, 40, 10);
-        caption.Bold = true;
-        caption.OutlineWidth = 2;
-        caption.OutlineColor = new Color(90, 60, 30);
-        caption.Overflow = TextOverflow.Shrink;
-        cell.txt_Btn = caption;
+        cell.txt_Btn = ButtonText(pic.Owner, "txt_Btn", 28, 170, 40);
         var icon = UIFactory.Node(pic.Owner, "img_BtnMoney", -64, 24).AddComponent<Sprite>();
         icon.SpriteName = "Icon_Electric";
         icon.Size = new Vector2(30, 30);
         icon.Depth = 10;
         cell.img_BtnMoney = icon;
-        var money = UIFactory.Text(pic.Owner, "txt_BtnMoney", "", 24, Color.White, 130, 34, 10);
-        money.Bold = true;
-        money.OutlineWidth = 2;
-        money.OutlineColor = new Color(90, 60, 30);
-        money.Overflow = TextOverflow.Shrink;
-        cell.txt_BtnMoney = money;
+        cell.txt_BtnMoney = ButtonText(pic.Owner, "txt_BtnMoney", 24, 130, 34);
 
         var lockObj = UIFactory.Node(row, "Lock");
         var shade = lockObj.AddComponent<SolidRect>();
@@ -149,6 +152,16 @@ public abstract class BusinessCell : Component
         cell.Lock = lockObj;
         cell.txt_Lock = lockText;
         lockObj.SetActive(false);
+    }
+
+    static Label ButtonText(SceneObject button, string name, float size, float width, float height)
+    {
+        var l = UIFactory.Text(button, name, "", size, Color.White, width, height, 10);
+        l.Bold = true;
+        l.OutlineWidth = 2;
+        l.OutlineColor = new Color(90, 60, 30);
+        l.Overflow = TextOverflow.Shrink;
+        return l;
     }
 
     /// <summary>A line of small text in the row.</summary>

@@ -48,23 +48,34 @@ public abstract class BusinessWindow<TCell> : UIWindow where TCell : BusinessCel
         if (Panel != null) Panel.ContentLength = -y - RowGap * scale;
     }
 
+    /// <summary>
+    /// The rows of table rows 1 … <paramref name="count"/>: made the first time, in ID order; re-initialised in
+    /// place later, where a missing row leaves its row as it was.
+    /// </summary>
+    protected void FillById<TRow>(int count, Func<int, TRow?> rowOf, Func<SceneObject, int, TCell> build, Action<TCell, TRow> init)
+        where TRow : class
+    {
+        if (CellList.Count == 0)
+        {
+            if (Align == null) return;
+            for (int id = 1; id <= count; id++)
+            {
+                if (rowOf(id) is not { } row) continue;
+                var cell = build(Align, CellList.Count + 1);
+                CellList.Add(cell);
+                init(cell, row);
+            }
+            return;
+        }
+        for (int i = 0; i < CellList.Count; i++)
+            if (rowOf(i + 1) is { } row) init(CellList[i], row);
+    }
+
     /// <summary>The window's frame: a clipped view that takes drags and wheel turns, and the grid in it.</summary>
     protected static TWindow BuildWindow<TWindow>(SceneObject body, string name) where TWindow : BusinessWindow<TCell>, new()
     {
         var o = new SceneObject(name, body, active: false);
-        var view = UIFactory.Node(o, "View", 0, -45);
-        var clip = view.AddComponent<Panel>();
-        clip.Depth = 22;
-        clip.Clip = true;
-        clip.ClipSize = new Vector2(700, ViewHeight);
-        var hit = view.AddComponent<SolidRect>();
-        hit.Size = clip.ClipSize;
-        hit.Color = Color.Transparent;
-        hit.Collider = true;
-        var scroll = view.AddComponent<ScrollView>();
-        var align = UIFactory.Node(view, "Align");
-        scroll.Content = align;
-        scroll.ResetPosition();
+        var align = UIFactory.ScrollList(o, ViewHeight, out var scroll);
         var w = o.AddComponent<TWindow>();
         w.Align = align;
         w.Panel = scroll;

@@ -119,13 +119,9 @@ public sealed class PowerPlantCell : BusinessCell
 
     public static PowerPlantCell Build(SceneObject parent, int index)
     {
-        var o = new SceneObject("PowerPlantCell_" + index, parent);
-        var cell = o.AddComponent<PowerPlantCell>();
-        BuildCommon(cell, o);
-        var goods = UIFactory.Node(o, "img_Goods", -262, 0).AddComponent<Sprite>();
-        goods.Size = new Vector2(112, 112);
-        goods.Depth = 3;
-        cell.img_Goods = goods;
+        var (cell, picture) = NewRow<PowerPlantCell, Sprite>(parent, index, 112);
+        var o = cell.Owner;
+        cell.img_Goods = picture;
         if (cell.txt_Name != null)
         {
             // Narrower, with the same left edge, to leave room for the bonus.

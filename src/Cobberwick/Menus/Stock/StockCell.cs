@@ -86,9 +86,9 @@ public sealed class StockCell : BusinessCell
             {
                 ShowExplain(false);
                 CalSellBigData();
-                SetText(txt_Price_Explain[0], UIManager.Localize("Price_Buy") + " :");
+                SetText(txt_Price_Explain[0], UIManager.Localize("Price_Buy"));
                 SetText(txt_Price[0], buy_bigData.GetValString());
-                SetText(txt_Price_Explain[1], UIManager.Localize("Price_Now") + " :");
+                SetText(txt_Price_Explain[1], UIManager.Localize("Price_Now"));
                 _nowText.Reset();
                 ShowNow();
                 SetButton("Button1", "Sale", showPrice: false);
@@ -175,13 +175,9 @@ public sealed class StockCell : BusinessCell
 
     public static StockCell Build(SceneObject parent, int index)
     {
-        var o = new SceneObject("StockCell_" + index, parent);
-        var cell = o.AddComponent<StockCell>();
-        BuildCommon(cell, o);
-        var goods = UIFactory.Node(o, "img_Goods", -262, 0).AddComponent<Sprite>();
-        goods.Size = new Vector2(112, 112);
-        goods.Depth = 3;
-        cell.img_Goods = goods;
+        var (cell, picture) = NewRow<StockCell, Sprite>(parent, index, 112);
+        var o = cell.Owner;
+        cell.img_Goods = picture;
         var explain = Line(o, "txt_Explain", -24, -14, 21, new Color(110, 84, 64), 300, 76);
         explain.Overflow = TextOverflow.Shrink;
         explain.VAlign = TextVAlign.Top;

@@ -214,7 +214,7 @@ public sealed partial class UI_PopUp_Option : PopUp
             OtherInfo?.StartInsidePopup(UIManager.Localize("Cupon"), UIManager.Localize("Wrong_Cupon"));
             return;
         }
-        Log.Info($"Cupon Test : {code}");
+        Log.Info($"Coupon {row.ID} redeemed"); // never the code: it is a secret that pays
         used.Add(code);
         store.CuponInfo_Set(used);
         data.AddData(row.RewardType, row.Reward);
