@@ -35,6 +35,7 @@ public sealed class Label : Widget
     bool _layoutBold;
     int _layoutFonts = -1;
     TextOverflow _layoutOverflow;
+    bool _cutWord; // the last wrap cut a word of a script written with spaces
     Vector2 _measured;
     string[] _lines = [];
     // Per line: the face whose metrics place it, and the shaper's glyphs for a line that needs them.
@@ -166,7 +167,7 @@ public sealed class Label : Widget
         int n = _lines.Length;
         foreach (var shaped in _lineShapes)
             if (shaped != null) _spareShapes.Add(shaped);
-        if (_lineFaces.Length != n)
+        if (_lineFaces.Length < n)
         {
             _lineFaces = new Fonts.FaceInfo?[n];
             _lineShapes = new ShapedLine?[n];
@@ -221,6 +222,7 @@ public sealed class Label : Widget
         _layoutOverflow = Overflow;
         _layoutFonts = Fonts.Version;
         _fitSize = FontSize;
+        text = WithoutLoneHalves(text);
         var font = Fonts.Get(FontSize, Bold);
         if (font == null || text.Length == 0)
         {
@@ -244,13 +246,32 @@ public sealed class Label : Widget
         _layout = Wrap(font, text, Width);
         _measured = Measure(font, _layout);
         if (Overflow != TextOverflow.Shrink) return;
-        while ((_measured.Y > Height || _measured.X > Width) && _fitSize > 8)
+        // Smaller before a word of a script written with spaces is cut in two.
+        while ((_measured.Y > Height || _measured.X > Width || _cutWord) && _fitSize > 8)
         {
             _fitSize -= 1;
             font = Fonts.Get(_fitSize, Bold)!;
             _layout = Wrap(font, text, Width);
             _measured = Measure(font, _layout);
         }
+    }
+
+    /// <summary>Half of a surrogate pair alone (which the font system refuses) becomes the replacement character.</summary>
+    static string WithoutLoneHalves(string text)
+    {
+        char[]? copy = null;
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (!char.IsSurrogate(text[i])) continue;
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                i++;
+                continue;
+            }
+            copy ??= text.ToCharArray();
+            copy[i] = '\uFFFD';
+        }
+        return copy == null ? text : new string(copy);
     }
 
     /// <summary>
@@ -262,7 +283,7 @@ public sealed class Label : Widget
         int lines = 1;
         foreach (char c in text)
             if (c == '\n') lines++;
-        return new Vector2(font.MeasureString(text).X, lines * font.LineHeight * Fonts.LineSpacing);
+        return new Vector2(font.MeasureString(text).X, font.LineHeight * (1 + (lines - 1) * Fonts.LineSpacing));
     }
 
     /// <summary>
@@ -272,6 +293,7 @@ public sealed class Label : Widget
     string Wrap(SpriteFontBase font, string text, float width)
     {
         _sb.Clear();
+        _cutWord = false;
         foreach (var paragraph in text.Split('\n'))
         {
             if (_sb.Length > 0) _sb.Append('\n');
@@ -293,6 +315,7 @@ public sealed class Label : Widget
                     break;
                 }
                 int cut = lastSpace > start ? lastSpace : BreakBefore(paragraph, start, end);
+                if (cut != lastSpace && IsWordLetter(paragraph[cut - 1]) && IsWordLetter(paragraph[cut])) _cutWord = true;
                 brokeAtSpace = cut == lastSpace;
                 _sb.Append(paragraph, start, cut - start).Append('\n');
                 previousLine = lastLine;
@@ -327,6 +350,10 @@ public sealed class Label : Widget
         _sb[lastLine - 1] = ' ';
     }
 
+    // Letters of the scripts that put spaces between words (Latin, Greek, Cyrillic): a break between two of them
+    // cuts a word.
+    static bool IsWordLetter(char c) => c < '\u0530' && char.IsLetterOrDigit(c);
+
     // Closing punctuation and the Japanese long vowel mark never start a line.
     const string NoLineStart = "、。，．！？：；）」』】〉》〕…ー～!?,.:;)]}%";
 
@@ -355,8 +382,8 @@ public sealed class Label : Widget
         if (font == null) return;
         // Measure at the drawn size so alignment matches what is drawn; each line is aligned on its own.
         float k = 1f / (Math.Abs(ws.Y) * ctx.View.Scale);
-        float lineHeight = font.LineHeight * k * Fonts.LineSpacing;
-        float total = lineHeight * _lines.Length;
+        float lineHeight = font.LineHeight * k, lineStep = lineHeight * Fonts.LineSpacing;
+        float total = lineHeight + lineStep * (_lines.Length - 1);
         var r = LocalRect;
         float y = VAlign switch
         {
@@ -393,7 +420,7 @@ public sealed class Label : Widget
                 }
                 left -= line.Length;
             }
-            y -= lineHeight;
+            y -= lineStep;
         }
     }
 
