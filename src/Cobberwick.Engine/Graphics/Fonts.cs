@@ -26,8 +26,9 @@ public static partial class Fonts
     static readonly Face Latin = new("Fonts/NotoSans-Regular.ttf", "Fonts/NotoSans-Bold.ttf", 'H', Shapes: true);
     // Shaped: its contextual forms lower a tone mark with no upper vowel and move the marks of the tall consonants.
     // Its line is very tall for the stacked marks, which leaves the letters small at the same nominal size: drawn
-    // larger, its consonants stand a little taller than the Latin lower case, as Thai type sets them.
-    static readonly Face Thai = new("Fonts/ArundinaSans.ttf", "Fonts/ArundinaSans-Bold.ttf", 'ก', Scale: 1.5f, Shapes: true);
+    // larger, its consonants stand a little taller than the Latin lower case, as Thai type sets them (any larger
+    // and the longest captions no longer fit their buttons).
+    static readonly Face Thai = new("Fonts/ArundinaSans.ttf", "Fonts/ArundinaSans-Bold.ttf", 'ก', Scale: 1.42f, Shapes: true);
     // Japanese glyph forms of the kanji; the Chinese face would draw some of them the Chinese way.
     static readonly Face Japanese = new("Fonts/migmix-1p-regular.ttf", "Fonts/migmix-1p-bold.ttf", '国');
     // Simplified and traditional Han, and kana; it has no bold, so bold Chinese text draws regular.
