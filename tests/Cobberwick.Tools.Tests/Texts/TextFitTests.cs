@@ -28,6 +28,7 @@ public class TextFitTests : IDisposable
         new("story line", 600, 120, 28, true, @"^(Event_|Tutorial_Farm_|Intro_\d)"),
         new("break card line", 600, 0, 56, false, @"^AdBreak_(Title|Countdown)$"),
         new("camera title", 520, 0, 40, false, @"^Camera$"),
+        new("permission box", 520, 200, 30, true, @"^Permission_Join$"),
         new("share button", 220, 0, 30, false, @"^Share$"),
         new("money bar rate", 180, 0, 20, false, @"^Money_Per(Tap|Sec)$"),
         new("record button", 172, 0, 26, false, @"^Option_(Achievement|Leaderboard|Statistics|Notation)$"),
@@ -39,6 +40,8 @@ public class TextFitTests : IDisposable
         new("sheet note", 540, 110, 26, true, @"^Purchase_NoPayment$"),
         new("about line", 530, 0, 30, false, @"^About_Version$"),
         new("about note", 530, 80, 22, true, @"^(About_DataFolder|About_Credits)$"),
+        new("about list", 530, 380, 24, true, @"^About_CreditsList$"),
+        new("closet title", 380, 0, 40, false, @"^Closet_Count$"),
         new("coupon field", 320, 0, 28, false, @"^Cupon_Explain$"),
         new("option row", 360, 0, 30, false, @"^Option_(Music|Effect|Reminder)$"),
         new("option heading", 240, 0, 30, false, @"^Option_Language$"),
@@ -82,6 +85,7 @@ public class TextFitTests : IDisposable
         ["Arbeit_Count"] = ["9999"],
         ["AD_Button"] = ["5"],
         ["AdBreak_Countdown"] = ["5"],
+        ["Permission_Join"] = ["To save and share screenshots,\nCobberwick needs access to your storage.", "Please allow it in the settings."],
         ["Money_PerTap"] = ["999.99AB(100%)"],
         ["Money_PerSec"] = ["999.99AB(100%)"],
         ["Achievement_Date"] = ["2026-12-23"],
@@ -101,6 +105,7 @@ public class TextFitTests : IDisposable
         ["About_DataFolder"] = ["/home/a-long-user-name/.local/share/Cobberwick"],
         ["About_Version"] = ["v10.10.10"],
         ["Purchase_Price"] = ["9999"],
+        ["Closet_Count"] = ["12", "12"],
     };
 
     static readonly Regex Placeholder = new(@"\{(\d+)\}", RegexOptions.Compiled);
