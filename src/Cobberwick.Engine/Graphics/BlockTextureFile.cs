@@ -30,6 +30,25 @@ static class BlockTextureFile
         return ms.ToArray();
     }
 
+    /// <summary>The format of a file from its header alone; false when it is not one of these files.</summary>
+    public static bool TryReadFormat(string file, out int format)
+    {
+        format = 0;
+        Span<byte> head = stackalloc byte[HeaderBytes];
+        try
+        {
+            using var s = File.OpenRead(file);
+            if (s.ReadAtLeast(head, HeaderBytes, throwOnEndOfStream: false) != HeaderBytes) return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+        if (!head[..4].SequenceEqual("CWTX"u8) || head[4] != 1 || (head[5] != Dxt1 && head[5] != Dxt5)) return false;
+        format = head[5];
+        return true;
+    }
+
     /// <summary>The blocks, format and size of a file; false for anything that is not a whole one.</summary>
     public static bool TryRead(byte[] file, out byte[] blocks, out int format, out int w, out int h)
     {

@@ -43,6 +43,31 @@ public sealed class Texture
     internal int LastUsedFrame;
     internal bool HasGpuCopy => _gpu != null;
 
+    int _opaque; // 0 not known yet, 1 every pixel opaque, -1 not
+
+    /// <summary>
+    /// Whether every pixel is opaque, so a quad of it hides what lies beneath. Known from the compressed copy's
+    /// format (the art step stores opaque pictures as DXT1) or an in-memory texture's pixels; false when unsure.
+    /// </summary>
+    public bool Opaque
+    {
+        get
+        {
+            if (_opaque == 0) _opaque = FindOpaque() ? 1 : -1;
+            return _opaque > 0;
+        }
+    }
+
+    bool FindOpaque()
+    {
+        if (_pixels != null)
+        {
+            for (int i = 3; i < _pixels.Length; i += 4) if (_pixels[i] != 255) return false;
+            return true;
+        }
+        return BlockFile != null && BlockTextureFile.TryReadFormat(BlockFile, out int format) && format == BlockTextureFile.Dxt1;
+    }
+
     /// <summary>The straight-alpha pixels of an in-memory texture, or none.</summary>
     public byte[]? Pixels => _pixels;
 

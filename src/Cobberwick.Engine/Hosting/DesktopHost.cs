@@ -14,7 +14,7 @@ public sealed class DesktopHost : Game, IGraphicsHost
 {
     static readonly Keys[] WatchedKeys =
     [
-        Keys.Escape, Keys.F11, Keys.Enter, Keys.Back, Keys.Space, Keys.Left, Keys.Right, Keys.Up, Keys.Down, Keys.Tab,
+        Keys.Escape, Keys.F11, Keys.F3, Keys.Enter, Keys.Back, Keys.Space, Keys.Left, Keys.Right, Keys.Up, Keys.Down, Keys.Tab,
     ];
 
     readonly GraphicsDeviceManager _graphics;
@@ -88,6 +88,12 @@ public sealed class DesktopHost : Game, IGraphicsHost
     }
 
     public void CaptureScreen(Action<Texture?> done) => _captures.Add(done);
+
+    /// <summary>What the last drawn frame drew: fill, quads, draw calls, texture switches.</summary>
+    public FrameDrawStats LastDraw => _renderer?.LastFrame ?? default;
+
+    /// <summary>Whether the last frame's draw figures are shown in a corner (F3 switches it).</summary>
+    public bool ShowDrawStats { get; set; }
 
     /// <summary>
     /// The remembered place, if it is still on a display; its size becomes the window's unless one was asked for,
@@ -230,6 +236,7 @@ public sealed class DesktopHost : Game, IGraphicsHost
             if (down && !was)
             {
                 if (k == Keys.F11) IsFullScreen = !IsFullScreen;
+                if (k == Keys.F3) ShowDrawStats = !ShowDrawStats;
                 input.Inject(InputEvent.Press(k));
             }
             else if (!down && was) input.Inject(InputEvent.Release(k));
@@ -265,6 +272,7 @@ public sealed class DesktopHost : Game, IGraphicsHost
     protected override void Draw(GameTime gameTime)
     {
         _renderer!.Draw(_runtime, View);
+        if (ShowDrawStats) _renderer.DrawStats(View);
         base.Draw(gameTime);
     }
 

@@ -39,6 +39,11 @@ public sealed class Label : Widget
     string[] _lines = [];
     readonly StringBuilder _sb = new();
     readonly StringBuilder _measure = new();
+    // Text refilled in place (counters that change every second): one line, no string per change.
+    StringBuilder? _chars;
+    bool _fromChars;
+    string? _charsText;
+    int _charsVersion, _layoutCharsVersion = -1;
 
     public float FontSize { get; set; } = 28;
     public bool Bold { get; set; }
@@ -59,6 +64,7 @@ public sealed class Label : Widget
     {
         get
         {
+            if (_fromChars) return _charsText ??= _chars!.ToString();
             ResolveKey();
             return _text;
         }
@@ -66,8 +72,26 @@ public sealed class Label : Widget
         {
             _key = null;
             _args = null;
+            _fromChars = false;
             _text = value ?? "";
         }
+    }
+
+    /// <summary>
+    /// Shows these characters, copied into a buffer the label keeps, on one line: a counter that changes every
+    /// second makes no string. Unchanged characters change nothing; false then.
+    /// </summary>
+    public bool SetText(ReadOnlySpan<char> chars)
+    {
+        _chars ??= new StringBuilder(32);
+        if (_fromChars && _chars.Equals(chars)) return false;
+        _key = null;
+        _args = null;
+        _fromChars = true;
+        _chars.Clear().Append(chars);
+        _charsText = null;
+        _charsVersion++;
+        return true;
     }
 
     /// <summary>The localization key shown, or none.</summary>
@@ -76,6 +100,7 @@ public sealed class Label : Widget
     /// <summary>Shows the text of a key, filled with <paramref name="args"/> when given.</summary>
     public void SetKey(string key, params object?[] args)
     {
+        _fromChars = false;
         _key = key;
         _args = args.Length == 0 ? null : args;
         _textVersion = -1;
@@ -111,7 +136,7 @@ public sealed class Label : Widget
         get
         {
             Layout();
-            return _layout;
+            return _fromChars ? Text : _layout;
         }
     }
 
@@ -137,6 +162,11 @@ public sealed class Label : Widget
 
     void Layout()
     {
+        if (_fromChars)
+        {
+            LayoutChars();
+            return;
+        }
         string text = Text;
         if (ReferenceEquals(text, _layoutFor) && _layoutWidth == Width && _layoutHeight == Height && _layoutSize == FontSize
             && _layoutBold == Bold && _layoutOverflow == Overflow && _layoutFonts == Fonts.Version) return;
@@ -147,6 +177,30 @@ public sealed class Label : Widget
             // One line, the common case (counters, names, prices): no new array for it.
             if (_lines.Length != 1) _lines = new string[1];
             _lines[0] = _layout;
+        }
+    }
+
+    void LayoutChars()
+    {
+        if (_layoutCharsVersion == _charsVersion && _layoutFor == null && _layoutWidth == Width && _layoutHeight == Height
+            && _layoutSize == FontSize && _layoutBold == Bold && _layoutOverflow == Overflow && _layoutFonts == Fonts.Version) return;
+        _layoutCharsVersion = _charsVersion;
+        _layoutFor = null;
+        _layoutWidth = Width;
+        _layoutHeight = Height;
+        _layoutSize = FontSize;
+        _layoutBold = Bold;
+        _layoutOverflow = Overflow;
+        _layoutFonts = Fonts.Version;
+        _fitSize = FontSize;
+        _layout = "";
+        var font = Fonts.Get(FontSize, Bold);
+        _measured = font == null || _chars!.Length == 0 ? Vector2.Zero : font.MeasureString(_chars);
+        if (font == null || Overflow != TextOverflow.Shrink) return;
+        while ((_measured.X > Width || _measured.Y > Height) && _fitSize > 8)
+        {
+            _fitSize -= 1;
+            _measured = Fonts.Get(_fitSize, Bold)!.MeasureString(_chars);
         }
     }
 
@@ -243,7 +297,7 @@ public sealed class Label : Widget
     internal override void Draw(DrawContext ctx)
     {
         Layout();
-        if (_layout.Length == 0) return;
+        if (_fromChars ? _chars!.Length == 0 : _layout.Length == 0) return;
         var color = Color * FinalAlpha;
         if (color.A == 0) return;
         Owner.GetWorld(out _, out var ws, out _);
@@ -262,6 +316,11 @@ public sealed class Label : Widget
             _ => r.Y + (r.Height + total) / 2,
         };
         var outline = OutlineColor * FinalAlpha;
+        if (_fromChars)
+        {
+            ctx.DrawText(font, _chars!, Owner, new Vector2(AlignX(r, font, k), y), color, OutlineWidth, outline);
+            return;
+        }
         int left = VisibleCharacters < 0 ? int.MaxValue : VisibleCharacters;
         foreach (string line in _lines)
         {
@@ -281,6 +340,17 @@ public sealed class Label : Widget
             }
             y -= lineHeight;
         }
+    }
+
+    float AlignX(RectangleF r, SpriteFontBase font, float k)
+    {
+        float w = Align == TextAlign.Left ? 0 : font.MeasureString(_chars!).X * k;
+        return Align switch
+        {
+            TextAlign.Left => r.X,
+            TextAlign.Right => r.Right - w,
+            _ => r.X + (r.Width - w) / 2,
+        };
     }
 
     /// <summary>

@@ -29,8 +29,8 @@ public sealed class UI_Money : Component
         var data = GameData.GetInstance();
         MyMoneyEffect ??= MyMoney?.Owner.GetComponent<TweenScale>();
         Watch(data.OnEventChangeElectricity, OnElectricity);
-        Watch(data.OnEventChangeElectricity_Per_Tap, _ => SetText(ChargePerClick, data.GetString_ChargePerTep(true)));
-        Watch(data.OnEventChangeElectricity_Per_Sec, _ => SetText(ChargePerSec, data.GetString_ChargePerSec(true)));
+        Watch(data.OnEventChangeElectricity_Per_Tap, _ => SetCharge(ChargePerClick, perSecond: false));
+        Watch(data.OnEventChangeElectricity_Per_Sec, _ => SetCharge(ChargePerSec, perSecond: true));
         Watch(data.OnEventChangeCurrency_SunSeed, v => SetCount(MySeed, v, ref _seed));
         Watch(data.OnEventChangeCurrency_Poo, v => SetCount(MyPoo, v, ref _poo));
         Watch(data.OnEventChangeCurrency_Sprout, v => SetCount(MySprout, v, ref _sprout));
@@ -41,11 +41,13 @@ public sealed class UI_Money : Component
     ulong _seed = ulong.MaxValue, _poo = ulong.MaxValue, _sprout = ulong.MaxValue;
     bool _firstMoney = true;
 
+    // The counters change every second or so: each is written into a buffer its label keeps, so none makes a string.
     void OnElectricity(BigData _)
     {
-        var text = GameData.GetInstance().GetString_Electricity();
-        if (MyMoney == null || ReferenceEquals(MyMoney.Text, text)) return;
-        MyMoney.Text = text;
+        if (MyMoney == null) return;
+        Span<char> text = stackalloc char[GameData.MaxCounterLength];
+        int n = GameData.GetInstance().WriteElectricity(text);
+        if (!MyMoney.SetText(text[..n])) return;
         // The first fill is not a change the player made.
         if (_firstMoney)
         {
@@ -57,16 +59,20 @@ public sealed class UI_Money : Component
         MyMoneyEffect.ResetToBeginning();
     }
 
-    static void SetText(Label? label, string text)
+    static void SetCharge(Label? label, bool perSecond)
     {
-        if (label != null && label.Text != text) label.Text = text;
+        if (label == null) return;
+        Span<char> text = stackalloc char[GameData.MaxCounterLength];
+        int n = GameData.GetInstance().WriteChargeDetail(text, perSecond);
+        label.SetText(text[..n]);
     }
 
     static void SetCount(Label? label, ulong value, ref ulong shown)
     {
         if (label == null || value == shown) return;
         shown = value;
-        label.Text = GameData.CountText(value);
+        Span<char> text = stackalloc char[GameData.MaxCounterLength];
+        label.SetText(text[..GameData.WriteCount(text, value)]);
     }
 
     /// <summary>The counters (true) or the one-line description of the selected item.</summary>
