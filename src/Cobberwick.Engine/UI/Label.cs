@@ -307,7 +307,7 @@ public sealed class Label : Widget
         // Measure at the drawn size so alignment matches what is drawn; each line is aligned on its own.
         float k = 1f / (Math.Abs(ws.Y) * ctx.View.Scale);
         float lineHeight = font.LineHeight * k;
-        float total = lineHeight * _lines.Length;
+        float total = lineHeight * (_fromChars ? 1 : _lines.Length);
         var r = LocalRect;
         float y = VAlign switch
         {
