@@ -177,19 +177,6 @@ public sealed class DrawContext
         font.DrawText(Glyphs, text, screen, color, rot, Vector2.Zero, null, 0f, 0f, 0f, TextStyle.None, FontSystemEffect.None, 0);
     }
 
-    /// <summary>Draws text from a buffer refilled in place (counters), as <see cref="DrawText(SpriteFontBase, StringSegment, SceneObject, Vector2, Color, float, Color)"/>.</summary>
-    public void DrawText(SpriteFontBase font, System.Text.StringBuilder text, SceneObject owner, Vector2 localTopLeft, Color color, float outline, Color outlineColor)
-    {
-        if (!TextPlace(owner, localTopLeft, out var screen, out float rot)) return;
-        if (outline > 0 && outlineColor.A > 0)
-        {
-            float o = MathF.Max(1f, outline * View.Scale);
-            for (int i = 0; i < 8; i++)
-                font.DrawText(Glyphs, text, screen + OutlineDirections[i] * o, outlineColor, rot, Vector2.Zero, null, 0f, 0f, 0f, TextStyle.None, FontSystemEffect.None, 0);
-        }
-        font.DrawText(Glyphs, text, screen, color, rot, Vector2.Zero, null, 0f, 0f, 0f, TextStyle.None, FontSystemEffect.None, 0);
-    }
-
     bool TextPlace(SceneObject owner, Vector2 localTopLeft, out Vector2 screen, out float rot)
     {
         screen = default;

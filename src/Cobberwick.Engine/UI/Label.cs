@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 using FontStashSharp;
 using Microsoft.Xna.Framework;
@@ -39,8 +40,11 @@ public sealed class Label : Widget
     string[] _lines = [];
     readonly StringBuilder _sb = new();
     readonly StringBuilder _measure = new();
-    // Text refilled in place (counters that change every second): one line, no string per change.
-    StringBuilder? _chars;
+    // Text refilled in place (counters that change every second): one line, no string per change. The font measures
+    // and draws strings, so the label keeps one string of each length it has shown and writes into it.
+    const int MaxBufferedLength = 64;
+    string[]? _buffers;
+    string _chars = "";
     bool _fromChars;
     string? _charsText;
     int _charsVersion, _layoutCharsVersion = -1;
@@ -64,7 +68,7 @@ public sealed class Label : Widget
     {
         get
         {
-            if (_fromChars) return _charsText ??= _chars!.ToString();
+            if (_fromChars) return _charsText ??= new string(_chars); // a copy: the buffer changes under it
             ResolveKey();
             return _text;
         }
@@ -83,15 +87,24 @@ public sealed class Label : Widget
     /// </summary>
     public bool SetText(ReadOnlySpan<char> chars)
     {
-        _chars ??= new StringBuilder(32);
-        if (_fromChars && _chars.Equals(chars)) return false;
+        if (_fromChars && chars.SequenceEqual(_chars)) return false;
         _key = null;
         _args = null;
         _fromChars = true;
-        _chars.Clear().Append(chars);
+        _chars = BufferOf(chars.Length);
+        chars.CopyTo(MemoryMarshal.AsMemory(_chars.AsMemory()).Span);
         _charsText = null;
         _charsVersion++;
         return true;
+    }
+
+    // A string made here, never handed out, of this length, to be written over.
+    string BufferOf(int length)
+    {
+        if (length == 0) return "";
+        if (length > MaxBufferedLength) return new string('\0', length);
+        _buffers ??= new string[MaxBufferedLength + 1];
+        return _buffers[length] ??= new string('\0', length);
     }
 
     /// <summary>The localization key shown, or none.</summary>
@@ -195,7 +208,7 @@ public sealed class Label : Widget
         _fitSize = FontSize;
         _layout = "";
         var font = Fonts.Get(FontSize, Bold);
-        _measured = font == null || _chars!.Length == 0 ? Vector2.Zero : font.MeasureString(_chars);
+        _measured = font == null || _chars.Length == 0 ? Vector2.Zero : font.MeasureString(_chars);
         if (font == null || Overflow != TextOverflow.Shrink) return;
         while ((_measured.X > Width || _measured.Y > Height) && _fitSize > 8)
         {
@@ -297,7 +310,7 @@ public sealed class Label : Widget
     internal override void Draw(DrawContext ctx)
     {
         Layout();
-        if (_fromChars ? _chars!.Length == 0 : _layout.Length == 0) return;
+        if (_fromChars ? _chars.Length == 0 : _layout.Length == 0) return;
         var color = Color * FinalAlpha;
         if (color.A == 0) return;
         Owner.GetWorld(out _, out var ws, out _);
@@ -318,7 +331,7 @@ public sealed class Label : Widget
         var outline = OutlineColor * FinalAlpha;
         if (_fromChars)
         {
-            ctx.DrawText(font, _chars!, Owner, new Vector2(AlignX(r, font, k), y), color, OutlineWidth, outline);
+            ctx.DrawText(font, new StringSegment(_chars), Owner, new Vector2(AlignX(r, font, k), y), color, OutlineWidth, outline);
             return;
         }
         int left = VisibleCharacters < 0 ? int.MaxValue : VisibleCharacters;
@@ -344,7 +357,7 @@ public sealed class Label : Widget
 
     float AlignX(RectangleF r, SpriteFontBase font, float k)
     {
-        float w = Align == TextAlign.Left ? 0 : font.MeasureString(_chars!).X * k;
+        float w = Align == TextAlign.Left ? 0 : font.MeasureString(_chars).X * k;
         return Align switch
         {
             TextAlign.Left => r.X,

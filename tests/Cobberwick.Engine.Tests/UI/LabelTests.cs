@@ -140,4 +140,26 @@ public class LabelTests : IDisposable
         Runtime.Current.Texts = new Texts("Hallo");
         Assert.Equal("Hallo", label.Text);
     }
+
+    [Fact]
+    public void Characters_from_a_buffer_lay_out_as_the_same_text_and_give_way_to_a_string_or_key()
+    {
+        var text = Make("12.34B(150%)", 120, TextOverflow.Shrink, 40);
+        var chars = Make("", 120, TextOverflow.Shrink, 40);
+        Assert.True(chars.SetText("12.34B(150%)"));
+        Assert.False(chars.SetText("12.34B(150%)")); // unchanged: nothing to redo
+        Assert.Equal(text.TextSize, chars.TextSize);
+        Assert.Equal(text.FittedFontSize, chars.FittedFontSize);
+        Assert.Equal("12.34B(150%)", chars.Text);
+
+        Assert.True(chars.SetText("7A"));
+        Assert.Equal("7A", chars.DisplayText);
+        Assert.Equal(Make("7A", 120, TextOverflow.Shrink, 40).TextSize, chars.TextSize);
+
+        chars.Text = "wheel";
+        Assert.Equal(Make("wheel", 120, TextOverflow.Shrink, 40).TextSize, chars.TextSize);
+        Assert.True(chars.SetText("wheel")); // the buffer again, though the words are the same
+        chars.SetKey("Some_Key");
+        Assert.Equal("Some_Key", chars.Text);
+    }
 }
