@@ -7,7 +7,7 @@ namespace Cobberwick.Platform;
 /// code) saved games, achievements and the leaderboard. Sign-in answers on the main thread on the next frame, as
 /// the real service answers later; it can be set to fail for offline play and tests.
 /// </summary>
-public static class GameServices
+public static partial class GameServices
 {
     /// <summary>Seconds of game time before sign-in answers; none: on the next frame (a pretend wait only slows start-up).</summary>
     public static double SignInDelay { get; set; }

@@ -15,7 +15,12 @@ public sealed class CommandLine
           --script FILE       scripted input: lines "FRAME tap X Y", "FRAME tap @Name", "FRAME key Escape",
                               "FRAME shot FILE", "FRAME expect @Name", ...; the run ends after its last line
           --headless          run without a window (no drawing)
-          --speed N           with --headless: game time runs N times faster than real time (up to 10000)
+          --speed N           with --headless and --data-dir: game time runs N times faster than real time
+                              (up to 10000)
+          --gallery-state ID  with --data-dir: show one screen-gallery state (Screen/State) instead of the game,
+                              then quit
+          --gallery-out FILE  with --gallery-state: the PNG of the state (a window run)
+          --gallery-list      list the screen-gallery states
           --help              show this help
         """;
 
@@ -30,6 +35,9 @@ public sealed class CommandLine
     public bool Headless { get; private set; }
     public double Speed { get; private set; }
     public bool Help { get; private set; }
+    public string? GalleryState { get; private set; }
+    public string? GalleryOut { get; private set; }
+    public bool GalleryList { get; private set; }
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says what is wrong.</summary>
     public static CommandLine? Parse(string[] args, out string? error)
@@ -102,6 +110,17 @@ public sealed class CommandLine
                     if (string.IsNullOrWhiteSpace(c.Script)) error = "--script needs a file name";
                     else if (!File.Exists(c.Script)) error = $"script file not found: {c.Script}";
                     break;
+                case "--gallery-state":
+                    c.GalleryState = Value();
+                    if (string.IsNullOrWhiteSpace(c.GalleryState)) error = "--gallery-state needs a state such as Grow/new (--gallery-list lists them)";
+                    break;
+                case "--gallery-out":
+                    c.GalleryOut = Value();
+                    if (string.IsNullOrWhiteSpace(c.GalleryOut)) error = "--gallery-out needs a file name";
+                    break;
+                case "--gallery-list":
+                    c.GalleryList = true;
+                    break;
                 default:
                     error = $"unknown option '{a}'";
                     break;
@@ -111,6 +130,24 @@ public sealed class CommandLine
         if (c.Speed > 0 && !c.Headless)
         {
             error = "--speed needs --headless: a window keeps real time";
+            return null;
+        }
+        if (c.Speed > 0 && c.DataDir == null)
+        {
+            // Fast-forwarded saves stamp a time days ahead, which the player's next real start would see as time
+            // running backwards.
+            error = "--speed needs --data-dir: a fast-forward run must not play on the player's own progress";
+            return null;
+        }
+        if (c.GalleryState != null && c.DataDir == null)
+        {
+            // A gallery state seeds the store it runs on: on the player's own folder it would replace the progress.
+            error = "--gallery-state needs --data-dir: a gallery state writes its own progress over the folder's";
+            return null;
+        }
+        if (c.GalleryOut != null && c.GalleryState == null)
+        {
+            error = "--gallery-out needs --gallery-state";
             return null;
         }
         if (c.Screenshot != null && c.Frames == 0) c.Frames = 240;

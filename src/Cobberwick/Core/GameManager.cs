@@ -9,7 +9,7 @@ namespace Cobberwick.Core;
 /// The top-level object of the game scene: runs the start-up sequence, then the per-frame housekeeping that belongs
 /// to no other subsystem (layout, the back key), focus handling, and the story overlays for other parts.
 /// </summary>
-public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, IStoryService, IAdvertising
+public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, IStoryService, IAdvertising, ICloudSaveService, ILeaderboardService
 {
     public Intro? intro;
     public SceneObject? game;
@@ -60,6 +60,8 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
         Serve<IGameSession>(this);
         Serve<IStoryService>(this);
         Serve<IAdvertising>(this);
+        Serve<ICloudSaveService>(this);
+        Serve<ILeaderboardService>(this);
     }
 
     public bool OnGame() => intro == null;
@@ -143,6 +145,7 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
     IEnumerator CheckLogin()
     {
         _ = TimeManager.instance;
+        _ = SoundManager.instance; // serves the sound before the stored options are handed to it
         var time = Runtime.Current.Time;
         double since = time.Time; // platform answers count in game time, as callbacks are pumped
         while (!m_bLoginProcess)
@@ -158,6 +161,7 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
         var cloud = AndroidSaveSystem.Instance;
         cloud.LoadFromCloud();
         LocalDataManager.instance.CheckGameVersion();
+        TellRecovery(LocalDataManager.instance.Recovery);
         // Each request answers on a later frame; nothing else here needs one.
         while (true)
         {
@@ -234,7 +238,7 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
         if (data.LoadErrors.Count > 0) Log.Error($"Game data could not be loaded: {string.Join("; ", data.LoadErrors)}");
         if (files.Count > 0 || data.LoadErrors.Count > 0) ShowInstallationErrors([.. files, .. data.LoadErrors]);
         var mice = MouseManager.instance;
-        mice.Mouse_Root ??= UIManager.instance.Game_Playground?.Find(ShellLayout.MouseRootName);
+        mice.Mouse_Root ??= UIManager.instance.Game_Playground?.Find(PlaygroundScene.MouseRootName);
         yield return mice.InitMouseData();
         // The farm is created here once it exists.
         UIManager.instance.UI_Init();
@@ -262,6 +266,26 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
             ? loc.Format("Local_Save_Error_Explain", folder)
             : folder;
         UIManager.instance.TryOpenPopUp(PopUpBtnType.OneBtn, UIManager.Localize("Local_Save_Error"), text, null, CurrencyDataType.None, 0, 0);
+    }
+
+    /// <summary>
+    /// Start-up read the backup, or kept unreadable progress aside and started afresh: a box says which and in what
+    /// folder the kept file is, so that nothing is lost without the player knowing.
+    /// </summary>
+    static void TellRecovery(StoreRecovery? recovery)
+    {
+        if (recovery == null) return;
+        string key = recovery.Kind switch
+        {
+            StoreRecoveryKind.Backup => "Store_Backup_Explain",
+            StoreRecoveryKind.BackupOfMissing => "Store_Missing_Explain",
+            StoreRecoveryKind.Fresh => "Store_Fresh_Explain",
+            _ => "Store_Version_Explain",
+        };
+        string folder = Path.GetDirectoryName(recovery.File) ?? recovery.File;
+        Log.Warn($"Told the player: {key}, {recovery.File}");
+        string text = Runtime.Current.Texts is Localization loc ? loc.Format(key, folder) : folder;
+        UIManager.instance.TryOpenPopUp(PopUpBtnType.OneBtn, UIManager.Localize("Store_Recovery"), text, null, CurrencyDataType.None, 0, 0);
     }
 
     protected override void OnDestroy()
@@ -329,6 +353,23 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
         }
         opening = template.Instantiate(game.Parent);
         StartOverlay(opening, GDE_Mouse_Type.GDE_Wheel, EventOther.None, finishEvent);
+    }
+
+    /// <summary>Posts a new best stroll total to the leaderboard; the answer is not waited for.</summary>
+    public void LeaderboardScore(int _iScore)
+    {
+        if (m_bGameLoginSuccess) GameServices.ReportScore(_iScore, GameDefine.LeaderboardStrolling);
+    }
+
+    public void Btn_Game_Leaderboard()
+    {
+        if (!m_bGameLoginSuccess)
+        {
+            Game_Init();
+            return;
+        }
+        // The window that lists GameServices.LoadScores is made by the options' side of the game.
+        Log.Info("The leaderboard window is not there yet");
     }
 
     /// <summary>Shows the story scene of meeting an animal for the first time.</summary>

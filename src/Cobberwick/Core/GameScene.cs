@@ -19,10 +19,8 @@ public static class GameScene
     public static GameManager Build()
     {
         PopUpTemplates.Register();
-        MouseTemplates.Register();
+        PlaygroundScene.RegisterTemplates();
         EventSubtitle.Register();
-        BackgroundTemplates.Register();
-        UI_Lamp.Register();
         var uiRoot = UIRoot.Create();
         var root = uiRoot.Owner;
 
@@ -30,16 +28,26 @@ public static class GameScene
         popups.AddComponent<Panel>().Depth = 900;
         var ui = UIManager.instance;
         ui.PopUpMgr = popups.AddComponent<PopUpManager>();
-        var game = ShellLayout.Build(root, ui);
-        game.SetSiblingIndex(0);
+        var shell = ShellLayout.Build(root, ui);
+        shell.Game.SetSiblingIndex(0);
+        BuildScenes(root, shell, ui);
         var intro = BuildIntro(root);
 
         var managerObject = new SceneObject("GameManager");
         var manager = managerObject.AddComponent<GameManager>();
         manager.intro = intro;
-        manager.game = game;
+        manager.game = shell.Game;
         intro.Owner.SetActive(false); // the manager shows it when the scene starts
         return manager;
+    }
+
+    /// <summary>Makes the scenes and the windows into the places the shell has for them.</summary>
+    public static void BuildScenes(SceneObject root, ShellRoots shell, UIManager ui)
+    {
+        ui.Game_Playground = PlaygroundScene.Build(shell.PlaygroundLayer, root, ui);
+        ui.Game_Farm = FarmScene.Build(shell.Scenes);
+        ui.Game_Stroll = StrollScene.Build(shell.Scenes, ui);
+        ui.SetWindows(MenuWindows.Build(shell.MenuBody));
     }
 
     static Intro BuildIntro(SceneObject parent)

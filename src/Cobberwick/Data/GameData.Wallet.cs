@@ -8,7 +8,7 @@ namespace Cobberwick.Data;
 /// The player's wallet: the electricity balance and the two charging rates, the counted currencies, the timed
 /// bonuses, the story flags, the options and the wheel's animation state.
 /// </summary>
-public sealed partial class GameData : IProgressPart
+public sealed partial class GameData : IProgressPart, IOfflineNews
 {
     public EMouseWorkingState EAniType = EMouseWorkingState.Mouse_Working_Walk_Slow;
     public Quaternion qWheel = Quaternion.Identity;
@@ -110,13 +110,7 @@ public sealed partial class GameData : IProgressPart
     /// <summary>Hands the music and effect options and the music volume to the sound manager.</summary>
     public void ApplySoundOptions()
     {
-        var sound = SoundManager.instance;
-        sound.MusicOption = OptionInfo[0];
-        sound.EffectOption = OptionInfo[1];
-        sound.BGM_Volume = BGM_Volume;
-        sound.CheckMute_BGM();
-        sound.CheckVolume_BGM();
-        sound.CheckMute_Effect();
+        if (Services.Try(out ISoundService sound, "the sound options")) sound.ApplyOptions(OptionInfo[0], OptionInfo[1], BGM_Volume);
     }
 
     // ---- electricity ----
@@ -236,7 +230,10 @@ public sealed partial class GameData : IProgressPart
     // A payment or a gain in one step is saved at the end of the frame; only the steady income waits for the autosave.
     static void Settled() => LocalDataManager.instance.SaveAtFrameEnd();
 
-    /// <summary>The offline reward after a pause of <paramref name="seconds"/>; offered in a popup, which pays it.</summary>
+    /// <summary>
+    /// The offline reward after a pause of <paramref name="seconds"/>; offered in a popup, which pays it. Without a
+    /// popup to show it in, it is paid at once.
+    /// </summary>
     public void Charging_WaitingElectricity(int seconds)
     {
         var session = Services.Get<IGameSession>();
@@ -249,8 +246,22 @@ public sealed partial class GameData : IProgressPart
         TempBigData.Clear();
         TempBigData.Mul(Electricity_Per_Sec.DataList, Math.Min(seconds, constant_OutOfGameMaxChargeTime));
         // The popup keeps its own copy: the scratch value is overwritten by the next charge beat.
-        if (Services.Try(out IPopupService popups, "the offline reward popup"))
-            popups.OpenOutofTimeReward(new List<long>(TempBigData.DataList), seconds > 3600);
+        var amount = new List<long>(TempBigData.DataList);
+        string shown = TempBigData.GetValString();
+        DateTime now = Runtime.Current.Clock.Now;
+        var news = LocalDataManager.instance.NewsWhileAway(now.AddSeconds(-seconds), now);
+        if (Services.Get<IPopupService>() is { } popups && popups.OpenOutofTimeReward(amount, seconds > 3600, news)) return;
+        MoneySellStock(amount);
+        Log.Info($"The offline reward popup could not be shown; {shown} for {seconds} s away paid at once");
+    }
+
+    void IOfflineNews.WhileAway(DateTime left, DateTime now, List<string> lines)
+    {
+        // A bonus that ran out while the game was closed; one set and ended before the player left is old news.
+        if (RanOut(BuffInfo.GetBuffInfo(EBuffType.Food))) lines.Add(Localize("Away_FoodEnded"));
+        if (RanOut(BuffInfo.GetBuffInfo(EBuffType.Water))) lines.Add(Localize("Away_WaterEnded"));
+
+        bool RanOut(BuffData? buff) => buff != null && buff.TotalSeconds > 0 && buff.EndTime > left && buff.EndTime <= now;
     }
 
     /// <summary>What the per-second rate yields over <paramref name="seconds"/>, as the caller's own digit list.</summary>
@@ -386,8 +397,8 @@ public sealed partial class GameData : IProgressPart
 
     public void ForceTutorialBuff()
     {
-        if (!TimeManager.instance.IsDone) return;
-        DateTime end = TimeManager.GetRealTime.AddMinutes(constant_TutorialBuffTime);
+        if (Services.Get<IGameClock>() is not { IsDone: true } clock) return;
+        DateTime end = clock.Now.AddMinutes(constant_TutorialBuffTime);
         BuffInfo.UpdateBuff(EBuffType.Food, end, 3f, 0f);
         BuffInfo.UpdateBuff(EBuffType.Water, end, 3f, 0f);
         OnEventChangeElectricity_Per_Sec.Notify();

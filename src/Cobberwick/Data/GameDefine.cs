@@ -31,9 +31,6 @@ public static class GameDefine
         GDE_Mouse_Type.GDE_Mouse_Capybara,
     ];
 
-    /// <summary>The dropping style in use, read by the droppings icon; the droppings manager supplies it.</summary>
-    public static Func<int> CurrentPooCostume { get; set; } = () => 0;
-
     public static string GetMouseStem(GDE_Mouse_Type eType) => eType switch
     {
         GDE_Mouse_Type.GDE_Wheel => "Wheel",
@@ -113,11 +110,12 @@ public static class GameDefine
         return stem.Length == 0 ? "" : stem + Number(iCostumeID);
     }
 
-    public static string GetCurrencyImg(GDE_Currency_Type eType) => eType switch
+    /// <summary>The icon of a table currency; the droppings' icon is that of the worn droppings costume.</summary>
+    public static string GetCurrencyImg(GDE_Currency_Type eType, int pooCostume) => eType switch
     {
         GDE_Currency_Type.GDE_Currency_Electricity => "Icon_Electric",
         GDE_Currency_Type.GDE_Currency_SunSeed => "Icon_SunflowerSeed",
-        GDE_Currency_Type.GDE_Currency_Poo => "Icon_Poo_" + Number(CurrentPooCostume()),
+        GDE_Currency_Type.GDE_Currency_Poo => "Icon_Poo_" + Number(pooCostume),
         GDE_Currency_Type.GDE_Currency_SunSprout => "Icon_SunflowerSprout",
         GDE_Currency_Type.GDE_Currency_Money => "Gift",
         GDE_Currency_Type.GDE_Currency_AD => "Icon_MoviePlay",
@@ -141,6 +139,9 @@ public static class GameDefine
         GDE_Mouse_Type.GDE_Mouse_Capybara => EEvent.meet_Capybara,
         _ => EEvent.End,
     };
+
+    /// <summary>The leaderboard of the stroll's best totals.</summary>
+    public const string LeaderboardStrolling = "leaderboard_Strolling";
 
     /// <summary>The achievement for meeting that mouse; Dez, the wheel and unknown values have none.</summary>
     public static string GetAchievementName(GDE_Mouse_Type eType) => eType switch

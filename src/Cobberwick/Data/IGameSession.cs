@@ -18,4 +18,7 @@ public interface IGameSession
 
     /// <summary>Re-schedules the reminders.</summary>
     void LocalPushSetting();
+
+    /// <summary>Drops unused textures and reclaims memory (on scene switches).</summary>
+    void GCCall();
 }

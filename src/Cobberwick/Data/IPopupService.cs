@@ -8,8 +8,11 @@ public interface IPopupService
 
     void OpenPermissionPopUp(string title, string contents, string yes, string no, Action? ok);
 
-    /// <summary>The offline reward; <paramref name="data"/> is the popup's own copy of the amount.</summary>
-    void OpenOutofTimeReward(List<long> data, bool needAd);
+    /// <summary>
+    /// The offline reward; <paramref name="data"/> is the popup's own copy of the amount, <paramref name="news"/> what else
+    /// finished while away. False when the popup could not be shown (the caller then pays the amount itself).
+    /// </summary>
+    bool OpenOutofTimeReward(List<long> data, bool needAd, IReadOnlyList<string>? news = null);
 
     void OpenCostume(GDE_Mouse_Type type, int costume);
 

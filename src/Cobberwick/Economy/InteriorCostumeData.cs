@@ -7,4 +7,7 @@ public class InteriorCostumeData
 {
     public GDE_Interior_Type type;
     public int costume;
+
+    /// <summary>The shop row of the look, linked at load; none when the tables no longer have it. Not stored.</summary>
+    public GDS_ShopInterior? dbData;
 }

@@ -62,7 +62,7 @@ public sealed partial class MouseManager
     public IEnumerator InitPassedTime()
     {
         yield return null;
-        double seconds = (TimeManager.GetRealTime - LocalDataManager.instance.SaveTime_Get()).TotalSeconds;
+        double seconds = (Runtime.Current.Clock.Now - LocalDataManager.instance.SaveTime_Get()).TotalSeconds;
         int s = (int)Math.Clamp(seconds, int.MinValue, int.MaxValue);
         MakePoo(s);
         GameData.GetInstance().Charging_WaitingElectricity(s);

@@ -92,6 +92,7 @@ public sealed partial class MouseManager : SceneSingleton<MouseManager>, IProgre
         LoadShopEtcPurchaseData();
         LoadMouseCostumeData();
         LoadInteriorCostumeData();
+        CheckWornLooks();
         LoadStockBoughtData();
         LoadPowerPlantBoughtData();
         LoadArbeitData();
@@ -234,45 +235,12 @@ public sealed partial class MouseManager : SceneSingleton<MouseManager>, IProgre
         _actors.Add(actor);
     }
 
-    // ---- ownership records ----
-
-    public void MakeInteriorObject()
-    {
-        InteriorDataDic.Clear();
-        var list = new List<InteriorData>();
-        LocalDataManager.instance.InteriorInfo_Get(ref list);
-        foreach (InteriorData? d in list)
-        {
-            if (d == null || !Enum.IsDefined(d.type) || !InteriorDataDic.TryAdd(d.type, d))
-                Log.Warn($"A stored interior slot ({d?.type}) is unknown or repeated; skipped");
-        }
-    }
-
-    public void LoadShopEtcPurchaseData() => LocalDataManager.instance.ShopEtcPurchaseInfo_Get(ref ShopEtcData_PurchaseList);
-
-    public void LoadMouseCostumeData() => LocalDataManager.instance.MouseCostumePurchaseInfo_Get(ref mouseCostume_PurchaseList);
-
-    public void LoadInteriorCostumeData() => LocalDataManager.instance.InteriorCostumePurchaseInfo_Get(ref interiorCostume_PurchaseList);
-
-    public void LoadStockBoughtData() => LocalDataManager.instance.StockBoughtInfo_Get(ref StockBoughtDataList);
-
-    public void LoadPowerPlantBoughtData() => LocalDataManager.instance.PowerPlantBoughtInfo_Get(ref PowerPlantBoughtDataList);
-
-    public void LoadArbeitData() => LocalDataManager.instance.ArbeitInfo_Get(ref ArbeitDataList);
-
-    bool OwnsShopEtc(int id)
-    {
-        foreach (ShopEtcData d in ShopEtcData_PurchaseList)
-            if (d != null && d.Id == id) return true;
-        return false;
-    }
-
     IEnumerator InitPurchaseSetting()
     {
-        if (OwnsShopEtc(1) || OwnsShopEtc(2) || OwnsShopEtc(3)) threefriends = true;
+        if (HasThreeFriendShopEtcPurchaseData()) threefriends = true;
         var session = Services.Get<IGameSession>();
-        if (session != null && (OwnsShopEtc(1) || OwnsShopEtc(2) || OwnsShopEtc(4))) session.NoBanner = true;
-        if (session != null && OwnsShopEtc(15)) session.NoDebuff = true;
+        if (session != null && HasNoADsShopEtcPurchaseData()) session.NoBanner = true;
+        if (session != null && HasNoDebuffShopEtcPurchaseData()) session.NoDebuff = true;
         yield break;
     }
 
@@ -293,6 +261,9 @@ public sealed partial class MouseManager : SceneSingleton<MouseManager>, IProgre
 
     /// <summary>The costume an interior slot wears; costume 0 before the roster has loaded.</summary>
     public static int WornInterior(GDE_Interior_Type type) => IsValid() && instance.GetInteriorInfo(type) is { } slot ? slot.iCostum : 0;
+
+    /// <summary>The icon of a table currency as worn now (the droppings after their costume).</summary>
+    public static string CurrencyImg(GDE_Currency_Type type) => GameDefine.GetCurrencyImg(type, WornInterior(GDE_Interior_Type.GDE_Interior_Poo));
 
     public SceneObject? GetMouseObj(GDE_Mouse_Type _eType) => mouseObjDic.GetValueOrDefault(_eType);
 
@@ -336,7 +307,7 @@ public sealed partial class MouseManager : SceneSingleton<MouseManager>, IProgre
 
     public void TryMouseJump(EBuffType eBuffType)
     {
-        if (eBuffType != EBuffType.None) SoundManager.instance.PlayFx(Sound_Fx.farm_sprout);
+        if (eBuffType != EBuffType.None) Services.Get<ISoundService>()?.PlayFx(Sound_Fx.farm_sprout);
         foreach (SceneObject actor in _actors) actor.GetComponent<IMouseActor>()?.Interaction_Jump(eBuffType);
     }
 }

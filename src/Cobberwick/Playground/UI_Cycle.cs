@@ -213,8 +213,8 @@ public sealed class UI_Cycle : Component, IWheelHud, IPointerHandler
 
     // ---- layout ----
 
-    /// <summary>Makes the HUD of <paramref name="cycle"/> (the object holding the wheel's picture) and hands it to the shell.</summary>
-    public static UI_Cycle Build(SceneObject cycle, TextureWidget wheel, UIManager ui)
+    /// <summary>Makes the HUD of <paramref name="cycle"/> (the object holding the wheel's picture).</summary>
+    public static UI_Cycle Build(SceneObject cycle, TextureWidget wheel)
     {
         var fever = UIFactory.Picture(cycle, "FeverEffect", "Fever", 258, 76, new Color(255, 120, 60), -8);
         fever.Owner.LocalPosition = new Vector3(0, 318, 0);
@@ -223,7 +223,6 @@ public sealed class UI_Cycle : Component, IWheelHud, IPointerHandler
         var hud = cycle.AddComponent<UI_Cycle>();
         hud.Wheel = wheel;
         hud.FeverEffect = fever.Owner;
-        ui.Cycle = hud;
         return hud;
     }
 }

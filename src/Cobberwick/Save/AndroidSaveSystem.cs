@@ -173,7 +173,7 @@ public sealed class AndroidSaveSystem
     void Write(int request, SavedGameMetadata game)
     {
         var local = LocalDataManager.instance;
-        string cloudTime = StoredValue.EncodeDateTime(TimeManager.GetRealTime);
+        string cloudTime = StoredValue.EncodeDateTime(Runtime.Current.Clock.Now);
         saveString = userData.SaveJSON(local, GameServices.UserId, cloudTime);
         byte[] bytes = Encoding.UTF8.GetBytes(saveString);
         GameServices.CommitUpdate(game, new SavedGameMetadataUpdate(), bytes, (status, written) =>

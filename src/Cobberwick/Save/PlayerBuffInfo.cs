@@ -9,7 +9,7 @@ public sealed class PlayerBuffInfo
 
     public BuffInfo buffInfo = new();
 
-    static DateTime Now => TimeManager.GetRealTime;
+    static DateTime Now => Runtime.Current.Clock.Now;
 
     public void LoadBuffInfo()
     {

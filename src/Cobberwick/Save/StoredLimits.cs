@@ -60,7 +60,8 @@ public static class StoredLimits
         switch (key)
         {
             case Key.Key_UserName or Key.Key_Gold: return Plain(text, MaxNameLength);
-            case Key.Key_Version or Key.Key_NotiBox: return Plain(text, MaxVersionLength);
+            case Key.Key_Version: return Plain(text, MaxVersionLength) ?? KnownVersion(text);
+            case Key.Key_NotiBox: return Plain(text, MaxVersionLength);
             case Key.Key_IsLong: return Plain(text, MaxMarkerLength);
             case Key.Key_Electricity: return null; // checked with its marker below
         }
@@ -88,6 +89,10 @@ public static class StoredLimits
             _ => null,
         };
     }
+
+    // Any other version makes the next start keep the progress aside and start afresh.
+    static string? KnownVersion(string text) => text == LocalDataManager.GAMEVERSION ? null
+        : $"data version {Log.Quote(text, MaxVersionLength)} is not this game's (\"{LocalDataManager.GAMEVERSION}\"); the game would not load the progress";
 
     static string? Plain(string text, int max) =>
         text.Length <= max ? null : $"{text.Length} characters; it needs at most {max}";

@@ -1,3 +1,5 @@
+using Microsoft.Xna.Framework;
+
 namespace Cobberwick.UI;
 
 /// <summary>
@@ -132,5 +134,21 @@ public abstract class PopUp : Component
             MainPanel.Alpha = 0f;
             TweenAlpha.Begin(Owner, OpenSeconds, 1f);
         }
+    }
+
+    /// <summary>The frame, title and text every popup kind shares, with its dimmed backdrop.</summary>
+    public static (SceneObject Root, Label Title, Label Contents) Frame(SceneObject? parent, string name, float height)
+    {
+        var root = new SceneObject(name, parent);
+        root.AddComponent<Panel>().Depth = PopUp.FirstDepth;
+        UIFactory.Veil(root, "Veil", new Color(0, 0, 0, 150));
+        UIFactory.Picture(root, "Frame", "Popup_Frame", 600, height, UIFactory.Cream, 0, sliced: true);
+        var title = UIFactory.Text(root, "Title", "", 40, UIFactory.Ink, 520, 60);
+        title.Owner.LocalPosition = new Vector3(0, height / 2 - 60, 0);
+        title.Bold = true;
+        title.Overflow = TextOverflow.Shrink;
+        var contents = UIFactory.Text(root, "Contents", "", 30, UIFactory.Ink, 520, 200);
+        contents.Overflow = TextOverflow.Shrink;
+        return (root, title, contents);
     }
 }

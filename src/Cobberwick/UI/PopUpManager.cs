@@ -90,23 +90,36 @@ public sealed class PopUpManager : Component, IPopupService
     {
         var p = Create<PopUp>(template);
         if (p == null) return null;
-        if (text != null) p.SetText("", text);
+        if (text != null && p.txtContents != null) p.txtContents.Text = text;
         p.Init(buttons, null, ClearPopUp, param);
         return p;
     }
 
     public void OpenHarvest(string contents) => OpenKind(HarvestPrefab, PopUpBtnType.OneBtn, [], contents);
 
-    public void OpenRequestAssessment() => OpenKind(RequestAssessmentPrefab, PopUpBtnType.TwoBtn, []);
+    public void OpenRequestAssessment()
+    {
+        // Asking for a rating with nowhere to send the player would only be in the way.
+        if (string.IsNullOrEmpty(GameEnvironment.RatingPageUrl))
+        {
+            Log.Info("No rating page is configured; the rating request is not shown");
+            return;
+        }
+        OpenKind(RequestAssessmentPrefab, PopUpBtnType.TwoBtn, []);
+    }
 
     public void OpenSetItem() => OpenKind(SetItemPrefab, PopUpBtnType.OneBtn, []);
 
     public void OpenOption() => OpenKind(OptionPrefab, PopUpBtnType.OneBtn, []);
 
-    public void OpenOutofTimeReward(List<long> data, bool needAd)
+    public bool OpenOutofTimeReward(List<long> data, bool needAd, IReadOnlyList<string>? news = null)
     {
-        var p = OpenKind(OutofTimePrefab, PopUpBtnType.OneBtn, [needAd ? 1 : 0]);
-        (p as IRewardPopUp)?.SetReward(data);
+        var p = Create<UI_PopUp_OutOfTime>(OutofTimePrefab);
+        if (p == null) return false;
+        p.SetReward(data);
+        p.SetNews(news);
+        p.Init(PopUpBtnType.OneBtn, null, ClearPopUp, [needAd ? 1 : 0]);
+        return true;
     }
 
     public void OpenDailyReward(int reward) => OpenKind(DailyPrefab, PopUpBtnType.OneBtn, [reward]);

@@ -73,6 +73,28 @@ public static class UIFactory
         return button;
     }
 
+    /// <summary>
+    /// A menu window's list: a clipped view under <paramref name="window"/> that scrolls by drag and mouse wheel
+    /// (taking the drags its rows let through), and the node the rows hang under, which the scroll view moves.
+    /// </summary>
+    public static SceneObject ScrollList(SceneObject window, float viewHeight, out ScrollView scroll)
+    {
+        var view = Node(window, "View", 0, -45);
+        var clip = view.AddComponent<Panel>();
+        clip.Depth = 22;
+        clip.Clip = true;
+        clip.ClipSize = new Vector2(700, viewHeight);
+        var hit = view.AddComponent<SolidRect>();
+        hit.Size = clip.ClipSize;
+        hit.Color = Color.Transparent;
+        hit.Collider = true;
+        scroll = view.AddComponent<ScrollView>();
+        var align = Node(view, "Align");
+        scroll.Content = align;
+        scroll.ResetPosition();
+        return align;
+    }
+
     /// <summary>A full-screen transparent or tinted area that takes touches (veils under popups).</summary>
     public static SolidRect Veil(SceneObject parent, string name, Color color, int depth = -10)
     {

@@ -50,9 +50,6 @@ public sealed class UIManager : SceneSingleton<UIManager>, IShellService
     public Color ActiveColor = new(255, 214, 120);
     public Color DeactiveColor = new(120, 120, 120);
 
-    /// <summary>The wheel's picture on the HUD (its costume).</summary>
-    public TextureWidget? Wheel;
-
     /// <summary>The wheel HUD, reached also while the playground is not shown yet (the first story event).</summary>
     public IWheelHud? Cycle;
 
@@ -155,7 +152,7 @@ public sealed class UIManager : SceneSingleton<UIManager>, IShellService
 
     void SwitchScene(EGameScene scene)
     {
-        if (GameManager.IsValid()) GameManager.instance.GCCall();
+        Services.Get<IGameSession>()?.GCCall();
         Game_Playground?.SetActive(scene == EGameScene.Playground);
         Game_Farm?.SetActive(scene == EGameScene.Farm);
         Game_Stroll?.SetActive(scene == EGameScene.Stroll);
@@ -175,6 +172,24 @@ public sealed class UIManager : SceneSingleton<UIManager>, IShellService
     public void Btn_Stroll() => ChangeScene(EGameScene.Stroll);
 
     // ---- menus and windows ----
+
+    /// <summary>Takes the menu windows the composition made, each at the index of its type.</summary>
+    public void SetWindows(IEnumerable<UIWindow> windows)
+    {
+        WindowList.Clear();
+        foreach (var window in windows)
+        {
+            int i = (int)window.GetWindowType();
+            if (i < 0)
+            {
+                Log.Error($"The window {window.Owner.Name} has no type; it cannot be opened");
+                continue;
+            }
+            while (WindowList.Count <= i) WindowList.Add(null);
+            if (WindowList[i] != null) Log.Error($"Two windows of type {window.GetWindowType()}: {WindowList[i]!.Owner.Name} and {window.Owner.Name}");
+            WindowList[i] = window;
+        }
+    }
 
     public UIWindow? GetWindow(WindowType type) =>
         (int)type >= 0 && (int)type < WindowList.Count ? WindowList[(int)type] : null;
@@ -568,10 +583,8 @@ public sealed class UIManager : SceneSingleton<UIManager>, IShellService
         return null;
     }
 
-    public void TryOpenOutOfTimePopUp(List<long> data, bool needAd)
-    {
-        if (Services.Try(out IPopupService popups, "the offline reward")) popups.OpenOutofTimeReward(data, needAd);
-    }
+    public bool TryOpenOutOfTimePopUp(List<long> data, bool needAd) =>
+        Services.Try(out IPopupService popups, "the offline reward") && popups.OpenOutofTimeReward(data, needAd);
 
     public void TryOpenCostumePopUp(GDE_Mouse_Type type, int costume)
     {

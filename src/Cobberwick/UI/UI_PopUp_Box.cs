@@ -111,4 +111,25 @@ public sealed class UI_PopUp_Box : PopUp
         base.OnEvent_No();
         End();
     }
+
+    public static SceneObject Build(SceneObject? parent)
+    {
+        var (root, title, contents) = PopUp.Frame(parent, "PopUp_Box", 440);
+        contents.Owner.LocalPosition = new Vector3(0, 30, 0);
+        var yes = UIFactory.MakeButton(root, "BtnYes", "Button1", 240, 90, UIFactory.Accent);
+        yes.Owner.LocalPosition = new Vector3(150, -140, 0);
+        var no = UIFactory.MakeButton(root, "BtnNo", "Button2", 240, 90, new Color(150, 190, 120));
+        no.Owner.LocalPosition = new Vector3(-150, -140, 0);
+        var icon = UIFactory.Node(yes.Owner, "Currency", -70, 0).AddComponent<Sprite>();
+        icon.Depth = 12;
+        icon.Owner.SetActive(false);
+
+        var box = root.AddComponent<UI_PopUp_Box>();
+        box.txtTitle = title;
+        box.txtContents = contents;
+        box.btnYes = yes.Owner.AddComponent<PopUp_Btn>();
+        box.btnNo = no.Owner.AddComponent<PopUp_Btn>();
+        box.imgCurrency = icon;
+        return root;
+    }
 }

@@ -24,8 +24,8 @@ public class GameDefineTests
         { "bowl icon", GameDefine.GetInteriorIconName(GDE_Interior_Type.GDE_Interior_Bowl, 1), "Portrait_bowl_1" },
         { "background icon", GameDefine.GetInteriorIconName(GDE_Interior_Type.GDE_Interior_BG, 0), "Portrait_Bg_0" },
         { "unknown interior", GameDefine.GetInteriorName((GDE_Interior_Type)0, 0), "" },
-        { "money image", GameDefine.GetCurrencyImg(GDE_Currency_Type.GDE_Currency_Money), "Gift" },
-        { "goods have no image", GameDefine.GetCurrencyImg(GDE_Currency_Type.GDE_Currency_Goods), "" },
+        { "money image", GameDefine.GetCurrencyImg(GDE_Currency_Type.GDE_Currency_Money, 0), "Gift" },
+        { "goods have no image", GameDefine.GetCurrencyImg(GDE_Currency_Type.GDE_Currency_Goods, 0), "" },
         { "droppings image", GameDefine.GetCurrencyImg(CurrencyDataType.Poo), "Icon_Poo" },
         { "no currency, no image", GameDefine.GetCurrencyImg(CurrencyDataType.None), "" },
         { "Dez has no achievement", GameDefine.GetAchievementName(GDE_Mouse_Type.GDE_Mouse_Dez), "" },
@@ -41,19 +41,14 @@ public class GameDefineTests
     public void Names_follow_the_rules(string what, string actual, string expected) => Assert.True(expected == actual, $"{what}: expected \"{expected}\", got \"{actual}\"");
 
     [Fact]
-    public void Droppings_icon_follows_the_style_in_use_only_for_the_table_currency()
+    public void Droppings_icon_follows_the_worn_droppings_costume_only_for_the_table_currency()
     {
-        Func<int> saved = GameDefine.CurrentPooCostume;
-        try
-        {
-            GameDefine.CurrentPooCostume = () => 2;
-            Assert.Equal("Icon_Poo_2", GameDefine.GetCurrencyImg(GDE_Currency_Type.GDE_Currency_Poo));
-            Assert.Equal("Icon_Poo", GameDefine.GetCurrencyImg(CurrencyDataType.Poo));
-        }
-        finally
-        {
-            GameDefine.CurrentPooCostume = saved;
-        }
+        Assert.Equal("Icon_Poo_2", GameDefine.GetCurrencyImg(GDE_Currency_Type.GDE_Currency_Poo, 2));
+        Assert.Equal("Icon_Poo", GameDefine.GetCurrencyImg(CurrencyDataType.Poo));
+        using var game = Cobberwick.Tests.Core.GameHarness.InGame();
+        var mice = Cobberwick.Economy.MouseManager.instance;
+        mice.InteriorDataDic[GDE_Interior_Type.GDE_Interior_Poo] = new Cobberwick.Economy.InteriorData { type = GDE_Interior_Type.GDE_Interior_Poo, iCostum = 3 };
+        Assert.Equal("Icon_Poo_3", Cobberwick.Economy.MouseManager.CurrencyImg(GDE_Currency_Type.GDE_Currency_Poo));
     }
 
     [Theory]

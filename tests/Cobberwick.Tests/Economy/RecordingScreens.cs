@@ -16,7 +16,11 @@ sealed class RecordingScreens(EconomyGame game, PopUpManager popups) : IPopupSer
     public void OpenPermissionPopUp(string title, string contents, string yes, string no, Action? ok) =>
         ((IPopupService)popups).OpenPermissionPopUp(title, contents, yes, no, ok);
 
-    public void OpenOutofTimeReward(List<long> data, bool needAd) => game.OfflinePopups.Add((data, needAd));
+    public bool OpenOutofTimeReward(List<long> data, bool needAd, IReadOnlyList<string>? news = null)
+    {
+        game.OfflinePopups.Add((data, needAd));
+        return true;
+    }
 
     public void OpenCostume(GDE_Mouse_Type type, int costume) => game.CostumePopups.Add(type);
 

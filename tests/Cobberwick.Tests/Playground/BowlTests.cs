@@ -111,7 +111,7 @@ public sealed class BowlTests
     {
         using var g = Playing();
         g.Harness.TapObject("Bowl_F");
-        Assert.Contains(g.Log, l => l.Contains(Cobberwick.UI.PopUpManager.RoulettePrefab));
+        Assert.NotNull(g.Harness.FindVisible("UI_PopUp_Roulette"));
     }
 
     [Fact]

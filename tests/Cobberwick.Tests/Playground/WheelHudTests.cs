@@ -209,6 +209,7 @@ public sealed class WheelHudTests
         public Action? Finish;
         public void SubtitleEvent(GDE_Mouse_Type mouseType, Action finishEvent) => (Mouse, Finish) = (mouseType, finishEvent);
         public void SubtitleEvent(EventOther eventType, Action finishEvent) => finishEvent();
+        public void OpeningEvent(Action finishEvent) => finishEvent();
     }
 
     [Fact]

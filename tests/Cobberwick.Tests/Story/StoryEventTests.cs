@@ -30,6 +30,7 @@ public class StoryEventTests
             string line = scene.CurrentLine;
             if (line.Length > 0 && (lines.Count == 0 || lines[^1] != line)) lines.Add(line);
             if (game.FindVisible("EventMenuIcon") != null) game.TapObject("EventMenuIcon");
+            else if (game.FindVisible("EventTextureIcon") != null) game.TapObject("EventTextureIcon");
             else game.Tap(0, 300);
             game.Frames(7);
         }

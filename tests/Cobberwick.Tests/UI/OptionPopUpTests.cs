@@ -138,7 +138,13 @@ public class OptionPopUpTests
         var inside = popup.OtherInfo!;
         ulong seeds = data.CurrencyInfo.GetData(CurrencyDataType.SunSeed);
 
-        Type(game, "HELLODEZ");
+        var lines = new List<string>();
+        void Capture(string line) { lock (lines) lines.Add(line); }
+        Log.LineWritten += Capture;
+        try { Type(game, "HELLODEZ"); }
+        finally { Log.LineWritten -= Capture; }
+        Assert.Contains(lines, l => l.Contains("redeemed"));
+        Assert.DoesNotContain(lines, l => l.Contains("HELLODEZ", StringComparison.OrdinalIgnoreCase)); // a code is a secret that pays
         Assert.Equal(seeds + 50UL, data.CurrencyInfo.GetData(CurrencyDataType.SunSeed));
         Assert.True(inside.IsShown);
         Assert.Contains("50", inside.txtMain!.Text);

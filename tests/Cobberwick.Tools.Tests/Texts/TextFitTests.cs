@@ -31,16 +31,20 @@ public class TextFitTests : IDisposable
         new("option row", 360, 0, 30, false, @"^Option_(Music|Effect|Reminder)$"),
         new("option heading", 240, 0, 30, false, @"^Option_Language$"),
         new("volume label", 190, 0, 30, false, @"^Option_Volume$"),
+        new("away line", 520, 0, 26, false, @"^Away_"),
+        new("story row", 420, 0, 30, false, @"^Story_(Opening|Meet)$"),
+        new("story note", 520, 120, 28, true, @"^Story_Empty$"),
+        new("tap hint", 160, 0, 30, false, @"^Tutorial_Tap$"),
         new("goal hint", 460, 0, 28, false, @"^(Condition_Cell|Condition_Goal|Condition_Make_Friend)$"),
         new("tooltip", 420, 100, 26, true, @"^Condition_"),
         new("effect line", 520, 0, 26, false, @"_Effect$"),
         new("popup body", 520, 200, 30, true,
             @"(_Explain|_explain|_Explain_2)$|^(Notice|Farm_Harvest|LuckyBag_Explain|Cupon_Reward|Used_Cupon|Wrong_Cupon|Network_Check|Game_Load_Complet|Game_Save_DifferentID|Game_Save_Error|Push_\d_\d|NoFood_\d|NoWater_\d|Gacha_NotYet)$"),
         new("button caption", 220, 0, 30, false,
-            @"^(Check|Cancel|Skip|Close|Back|Buy|Purchased|Sale|Use|BeInUse|Show_AD|SetItem|Detail|Gacha_Drawing|Move|Like|Plant|Harvest|GiveWater|GivePoo|Give_Food|Give_Water|NoAD_Give_Food|NoAD_Give_Water|Regive_Food|Regive_Water|AD_Button|Arbeit_Start|Arbeit_End|Arbeit_Count|AuthorizePermission|SetUpPermission|Game_Save|Game_Load|RemainingTime|Price_Buy|Price_Now)$"),
+            @"^(Check|Cancel|Skip|Close|Back|Buy|Purchased|Sale|Use|BeInUse|Show_AD|SetItem|Detail|Gacha_Drawing|Move|Like|Plant|Harvest|GiveWater|GivePoo|Give_Food|Give_Water|NoAD_Give_Food|NoAD_Give_Water|Regive_Food|Regive_Water|AD_Button|Arbeit_Start|Arbeit_End|Arbeit_Count|AuthorizePermission|SetUpPermission|Game_Save|Game_Load|RemainingTime|Price_Buy|Price_Now|Collect|Rate|Later|Gacha_Again)$"),
         new("cell name", 300, 0, 28, false, @"^(Promotion_\d|GDE_Currency_\w+)$"),
         new("title", 520, 0, 40, false,
-            @"^(Quit|Option|Local_Save_Error|AD_Exhaustion|Push_Title|NotEnoughCurrency|Story_Replay|Gacha_Costume|Sale_Chstume|RequestPermission|Cupon|Shop|Grow|Interior|Bowl|Environment|Pot|Poo|Lamp|Closet|Arbeit|Power_Station|Land|Landmark)$"),
+            @"^(Quit|Option|Local_Save_Error|Store_Recovery|Already_Running|AD_Exhaustion|Push_Title|NotEnoughCurrency|Story_Replay|Gacha_Costume|Sale_Chstume|RequestPermission|Cupon|Shop|Grow|Interior|Bowl|Environment|Pot|Poo|Lamp|Closet|Arbeit|Power_Station|Land|Landmark|OutOfTime_Title|Roulette_Food|Roulette_Water|LuckyBag|Daily_Title|RequestAssessment_Title|Story)$"),
     ];
 
     /// <summary>The widest values the callers pass (names are filled in from the table per language).</summary>
@@ -55,7 +59,13 @@ public class TextFitTests : IDisposable
         ["Sale_Chstume_explain"] = ["9999"],
         ["Arbeit_Count"] = ["9999"],
         ["AD_Button"] = ["5"],
+        ["Story_Meet"] = ["{name}"],
         ["Local_Save_Error_Explain"] = ["/home/a-long-user-name/.local/share/Cobberwick"],
+        ["Store_Backup_Explain"] = ["/home/a-long-user-name/.local/share/Cobberwick"],
+        ["Store_Missing_Explain"] = ["/home/a-long-user-name/.local/share/Cobberwick"],
+        ["Store_Fresh_Explain"] = ["/home/a-long-user-name/.local/share/Cobberwick"],
+        ["Store_Version_Explain"] = ["/home/a-long-user-name/.local/share/Cobberwick"],
+        ["Already_Running_Explain"] = ["/home/a-long-user-name/.local/share/Cobberwick"],
     };
 
     static readonly Regex Placeholder = new(@"\{(\d+)\}", RegexOptions.Compiled);

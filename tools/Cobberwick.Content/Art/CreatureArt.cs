@@ -196,22 +196,29 @@ internal static class CreatureArt
         Style.Blob(c, badge, size == 0 ? Palette.Gold : size == 1 ? Palette.Grey : Palette.Wood, shade: false, lineScale: 0.6f);
     }
 
+    // The sectors' edges, clockwise from the top, as the game's draw lands on them: the big prize, then medium
+    // and small prizes in turn.
+    static readonly float[] RouletteEdges = [343.5f, 10.5f, 66.5f, 103f, 128.5f, 223f, 267.5f, 303f, 343.5f];
+
     public static void RouletteBoard(SKCanvas c, float s)
     {
         float cx = s / 2, R = s * 0.46f;
         for (int i = 0; i < 8; i++)
         {
+            float from = RouletteEdges[i], to = RouletteEdges[i + 1];
+            float sweep = (to - from + 360f) % 360f;
             using var slice = new SKPath();
             slice.MoveTo(cx, cx);
-            slice.ArcTo(new SKRect(cx - R, cx - R, cx + R, cx + R), -90 + i * 45, 45, false);
+            slice.ArcTo(new SKRect(cx - R, cx - R, cx + R, cx + R), -90 + from, sweep, false);
             slice.Close();
-            Style.Flat(c, slice, i % 2 == 0 ? Palette.Cream : Palette.Light(Palette.Orange, 0.4f));
+            SKColor fill = i == 0 ? Palette.Light(Palette.Gold, 0.2f) : i % 2 == 1 ? Palette.Cream : Palette.Light(Palette.Orange, 0.4f);
+            Style.Flat(c, slice, fill);
         }
         using var rim = Style.Circle(cx, cx, R);
         Style.Outline(c, rim, 8f);
         for (int i = 0; i < 8; i++)
         {
-            float a = (-90 + i * 45) * MathF.PI / 180;
+            float a = (-90 + RouletteEdges[i]) * MathF.PI / 180;
             Style.Line2(c, cx, cx, cx + MathF.Cos(a) * R, cx + MathF.Sin(a) * R, Palette.Alpha(Palette.Ink, 0x80), 2.5f);
         }
         using var hub = Style.Circle(cx, cx, R * 0.12f);

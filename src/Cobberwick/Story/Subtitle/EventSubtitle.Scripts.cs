@@ -106,6 +106,7 @@ public sealed partial class EventSubtitle
                 if (roulette)
                 {
                     // The roulette spins while the guide steps aside.
+                    FirstRoulette()?.TutorialStart();
                     BgAlpha(0.5f, 0f);
                     ShowDialogue(false);
                     yield return new WaitSeconds(4f);
@@ -268,6 +269,15 @@ public sealed partial class EventSubtitle
         var popups = UIManager.instance.PopUpMgr!;
         // Opened by the player before the guide came: that one is used.
         if (!popups.IsOnPopUp(PopUpType.Roulette)) popups.OpenRoulette(EBuffType.Food);
+    }
+
+    static UI_PopUp_Roulette? FirstRoulette()
+    {
+        var popups = UIManager.instance.PopUpMgr;
+        if (popups == null) return null;
+        foreach (var p in popups.CurPopUp)
+            if (p is UI_PopUp_Roulette roulette) return roulette;
+        return null;
     }
 
     IEnumerator CostumeDraw()

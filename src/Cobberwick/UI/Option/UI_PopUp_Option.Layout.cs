@@ -20,7 +20,7 @@ public sealed partial class UI_PopUp_Option
 
     public static SceneObject Build(SceneObject? parent)
     {
-        var (root, title, contents) = PopUpTemplates.Frame(parent, "UI_PopUp_Option", Height);
+        var (root, title, contents) = PopUp.Frame(parent, "UI_PopUp_Option", Height);
         contents.Owner.Destroy(); // every text here has a place of its own
         title.SetKey("Option");
         var p = root.AddComponent<UI_PopUp_Option>();

@@ -159,16 +159,12 @@ public sealed partial class UI_PopUp_Option : PopUp
     public void Cloud_Save()
     {
         if (saveProcess) return;
-        if (!GameManager.IsValid())
-        {
-            Log.Error("There is no game manager; the cloud save did not start");
-            return;
-        }
+        if (!Services.Try(out ICloudSaveService cloud, "the cloud save")) return;
         saveProcess = true;
         StartStep(SavingCaption());
         // The upload takes the local store, so everything of this moment goes into it first.
         LocalDataManager.instance.SaveProgress();
-        GameManager.instance.CloudSaveProcess(OnCloudSaved);
+        cloud.CloudSaveProcess(OnCloudSaved);
     }
 
     void OnCloudSaved()
@@ -218,7 +214,7 @@ public sealed partial class UI_PopUp_Option : PopUp
             OtherInfo?.StartInsidePopup(UIManager.Localize("Cupon"), UIManager.Localize("Wrong_Cupon"));
             return;
         }
-        Log.Info($"Cupon Test : {code}");
+        Log.Info($"Coupon {row.ID} redeemed"); // never the code: it is a secret that pays
         used.Add(code);
         store.CuponInfo_Set(used);
         data.AddData(row.RewardType, row.Reward);

@@ -3,12 +3,11 @@ using Microsoft.Xna.Framework;
 namespace Cobberwick.UI;
 
 /// <summary>
-/// The shell's layout in code: the game layer with its three scenes, the money bar, the sliding menu panel with
-/// the window frame, and the bottom bar. Objects are named as scripts and tests address them.
+/// The shell's layout in code: the game layer with the places of its scenes, the money bar, the sliding menu panel
+/// with the window frame, and the bottom bar. Objects are named as scripts and tests address them.
 /// </summary>
 public static class ShellLayout
 {
-    static readonly Color StrollSky = new(190, 226, 246);
     static readonly Color BarBrown = new(128, 84, 56);
     static readonly Color PanelCream = new(255, 244, 222);
 
@@ -17,7 +16,6 @@ public static class ShellLayout
     public static readonly Vector3 MenuOnPos = new(0, BarY + BarHeight / 2 + MenuHeight / 2, 0);
     public static readonly Vector3 MenuOffPos = new(0, -1280, 0);
     public static readonly Vector3 PlaygroundOffPos = new(0, 230, 0);
-    public const string MouseRootName = "Mouse_Root";
 
     /// <summary>The order of the bottom bar, left to right; the options button always comes last.</summary>
     static readonly BotButton[] BarOrder =
@@ -28,8 +26,12 @@ public static class ShellLayout
         BotButton.stock_landmark, BotButton.stock, BotButton.store, BotButton.option,
     ];
 
-    /// <summary>Builds the game layer under <paramref name="parent"/> and wires the shell to it.</summary>
-    public static SceneObject Build(SceneObject parent, UIManager ui)
+    /// <summary>
+    /// Builds the game layer under <paramref name="parent"/> with the shell's own parts (the menu panel, the money
+    /// bar, the bottom bar, the tooltip) and wires the shell to them. The scenes and the windows are made by the
+    /// composition into the roots this returns.
+    /// </summary>
+    public static ShellRoots Build(SceneObject parent, UIManager ui)
     {
         var game = new SceneObject("Game", parent, active: false);
         game.AddComponent<Panel>().Depth = 10;
@@ -45,16 +47,14 @@ public static class ShellLayout
         ui.PlaygroundObject = Slider(playgroundLayer, 0.35f);
         ui.PlaygroundOnPos = Vector3.Zero;
         ui.PlaygroundOffPos = PlaygroundOffPos;
-        ui.Game_Playground = BuildPlayground(playgroundLayer, ui);
-        ui.Game_Farm = BuildFarm(offset);
-        ui.Game_Stroll = BuildStroll(offset, ui);
+        // The other scenes sit beside the playground's layer, beneath the menu and the bars.
+        var scenes = UIFactory.Node(offset, "Scenes");
 
-        BuildMenu(offset, ui);
+        var body = BuildMenu(offset, ui);
         BuildMoneyBar(offset, ui);
         BuildBottomBar(offset, ui);
         BuildTooltip(offset, ui);
-        PooManager.Build(parent, ui.Game_Playground, ui.Wheel!.Owner, ui.MenuInfomation);
-        return game;
+        return new ShellRoots(game, playgroundLayer, scenes, body);
     }
 
     static TweenPosition Slider(SceneObject o, float seconds)
@@ -66,65 +66,7 @@ public static class ShellLayout
         return t;
     }
 
-    static SceneObject BuildPlayground(SceneObject parent, UIManager ui)
-    {
-        var playground = new SceneObject("Game_Playground", parent);
-        BackgroundManager.Build(playground);
-        LampManager.Build(playground);
-        var cycle = UIFactory.Node(playground, "UI_Cycle");
-        var wheel = UIFactory.Node(cycle, "Wheel").AddComponent<TextureWidget>();
-        wheel.Depth = -10;
-        // The picture of the wheel's costume is set when the playground shows (the tables load later).
-        wheel.Size = new Vector2(400, 400);
-        wheel.Collider = true;
-        ui.Wheel = wheel;
-        UI_Cycle.Build(cycle, wheel, ui);
-        BowlManager.Build(playground);
-        UIFactory.Node(playground, MouseRootName); // the animals, placed by the roster
-        PlaygroundEffectManager.Build(playground);
-        CatManager.Build(playground);
-        SpiderManager.Build(playground);
-        return playground;
-    }
-
-    static SceneObject BuildFarm(SceneObject parent)
-    {
-        var farm = new SceneObject("Game_Farm", parent, active: false);
-        var bg = Resources.LoadTexture("Prefab/FarmBGPrefab/FarmBG_0");
-        if (bg != null)
-        {
-            var t = farm.AddComponent<TextureWidget>();
-            t.Texture = bg;
-            t.Size = UIRoot.ScreenSize;
-            t.Depth = -100;
-        }
-        else
-        {
-            var r = farm.AddComponent<SolidRect>();
-            r.Size = UIRoot.ScreenSize;
-            r.Color = new Color(170, 210, 140);
-            r.Depth = -100;
-        }
-        return farm;
-    }
-
-    static SceneObject BuildStroll(SceneObject parent, UIManager ui)
-    {
-        var stroll = new SceneObject("Game_Stroll", parent, active: false);
-        var sky = stroll.AddComponent<SolidRect>();
-        sky.Size = UIRoot.ScreenSize;
-        sky.Color = StrollSky;
-        sky.Depth = -100;
-        var ground = UIFactory.Picture(stroll, "Ground", "Stroll_Ground", UIRoot.ReferenceWidth, 360, new Color(150, 200, 110), -90);
-        ground.Owner.LocalPosition = new Vector3(0, -460, 0);
-        var back = UIFactory.MakeButton(stroll, "Btn_Playground", "Button2", 220, 84, new Color(150, 190, 120), 20);
-        back.Owner.LocalPosition = new Vector3(-220, -470, 0);
-        back.Owner.Find("Label")!.GetComponent<Label>()!.SetKey("Back");
-        back.Clicked += ui.Btn_Playground;
-        return stroll;
-    }
-
-    static void BuildMenu(SceneObject parent, UIManager ui)
+    static SceneObject BuildMenu(SceneObject parent, UIManager ui)
     {
         var menu = new SceneObject("Menu", parent, active: false);
         menu.AddComponent<Panel>().Depth = 20;
@@ -171,10 +113,7 @@ public static class ShellLayout
         clip.Clip = true;
         clip.ClipSize = new Vector2(700, MenuHeight - 110);
 
-        ui.WindowList.Clear();
-        for (int i = 0; i <= (int)WindowType.option; i++) ui.WindowList.Add(null);
-        foreach (var window in MenuWindows.Build(body))
-            ui.WindowList[(int)window.GetWindowType()] = window;
+        return body;
     }
 
     static void BuildMoneyBar(SceneObject parent, UIManager ui)

@@ -11,6 +11,9 @@ public static class GameEnvironment
     /// <summary>The maker's page of games that the store button opens; a setting (COBBERWICK_STORE_URL).</summary>
     public static string StorePageUrl { get; set; } = Environment.GetEnvironmentVariable("COBBERWICK_STORE_URL") ?? "https://cobberwick.example/games";
 
+    /// <summary>The game's rating page (COBBERWICK_RATING_URL); without one the game never asks for a rating.</summary>
+    public static string? RatingPageUrl { get; set; } = Environment.GetEnvironmentVariable("COBBERWICK_RATING_URL") is { Length: > 0 } url ? url : null;
+
     /// <summary>The window's icon (resource path); the desktop entry installs the other sizes beside it.</summary>
     public const string IconPath = "Icon/cobberwick_128";
 

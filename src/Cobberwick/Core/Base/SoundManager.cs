@@ -5,7 +5,7 @@ namespace Cobberwick.Core;
 /// the cat are long loops kept by their owners. Clips are "Sound/{name}", named after <see cref="Sound_Fx"/> and
 /// <see cref="Sound_BGM"/>.
 /// </summary>
-public sealed class SoundManager : SceneSingleton<SoundManager>
+public sealed class SoundManager : SceneSingleton<SoundManager>, ISoundService
 {
     public const string PlaySoundTemplatePath = "Prefab/Sound/PlaySound";
 
@@ -40,6 +40,7 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
 
     public override void Init()
     {
+        Serve<ISoundService>(this);
         var audio = Runtime.Current.Audio;
         var fx = Enum.GetNames<Sound_Fx>();
         EffectSounds = new SoundClip?[fx.Length];
@@ -73,6 +74,16 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
         sound_BGM = GetPlaySound();
         sound_BGM.PlayMusic(Clip(BGMSounds, (int)Sound_BGM.basic), BGM_Volume);
         if (MusicMuted) sound_BGM.Mute(true);
+    }
+
+    public void ApplyOptions(int music, int effect, float musicVolume)
+    {
+        MusicOption = music;
+        EffectOption = effect;
+        BGM_Volume = musicVolume;
+        CheckMute_BGM();
+        CheckVolume_BGM();
+        CheckMute_Effect();
     }
 
     public void PlayFx(Sound_Fx _type)

@@ -6,7 +6,7 @@ namespace Cobberwick.Core;
 /// The game's one source of "now": the engine clock (the device's local time; tests put their own clock there).
 /// Also watches the reminder schedule so that a reminder due while the game runs is shown.
 /// </summary>
-public sealed class TimeManager : SceneSingleton<TimeManager>
+public sealed class TimeManager : SceneSingleton<TimeManager>, IGameClock
 {
     /// <summary>Shown while the clock is being established; configured by the scene, none by default.</summary>
     public SceneObject? NetworkCheck;
@@ -32,7 +32,13 @@ public sealed class TimeManager : SceneSingleton<TimeManager>
     /// <summary>Seconds of unscaled frame time since the clock became ready.</summary>
     public float TimePass => fTimePass;
 
-    public override void Init() => Establish();
+    public override void Init()
+    {
+        Serve<IGameClock>(this);
+        Establish();
+    }
+
+    DateTime IGameClock.Now => GetRealTime;
 
     public void RetryGetRealTime()
     {
