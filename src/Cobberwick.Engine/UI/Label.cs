@@ -219,6 +219,7 @@ public sealed class Label : Widget
 
     void LayoutText(string text)
     {
+        Fonts.Need(text);
         _layoutFor = text;
         _layoutWidth = Width;
         _layoutHeight = Height;
