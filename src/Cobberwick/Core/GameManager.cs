@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Diagnostics;
 using Cobberwick.Economy;
+using Cobberwick.Farm;
 using Cobberwick.Platform;
 
 namespace Cobberwick.Core;
@@ -62,6 +63,7 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
         Serve<IAdvertising>(this);
         Serve<ICloudSaveService>(this);
         Serve<ILeaderboardService>(this);
+        Serve<IReminderService>(new ReminderService());
     }
 
     public bool OnGame() => intro == null;
@@ -240,7 +242,7 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
         var mice = MouseManager.instance;
         mice.Mouse_Root ??= UIManager.instance.Game_Playground?.Find(PlaygroundScene.MouseRootName);
         yield return mice.InitMouseData();
-        // The farm is created here once it exists.
+        yield return FarmManager.instance.InitPlantData();
         UIManager.instance.UI_Init();
     }
 
@@ -294,7 +296,11 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
     }
 
     /// <summary>Re-schedules the reminders.</summary>
-    public void LocalPushSetting() => Reminders.LocalPushSetting();
+    public void LocalPushSetting()
+    {
+        Reminders.LocalPushSetting();
+        if (FarmManager.IsValid()) FarmManager.instance.RefreshLocalPush();
+    }
 
     public void OnEventGameStart()
     {

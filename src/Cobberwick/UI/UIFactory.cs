@@ -65,7 +65,9 @@ public static class UIFactory
     {
         var pic = Picture(parent, name, sprite, w, h, fallback, depth, sliced: true);
         var button = pic.Owner.AddComponent<Button>();
-        var caption = Text(pic.Owner, "Label", "", 30, Color.White, w - 16, h - 8, depth + 1);
+        // An inner margin keeps a long caption off the button's outline before it shrinks.
+        float marginX = MathF.Max(14, h * 0.22f), marginY = MathF.Max(6, h * 0.12f);
+        var caption = Text(pic.Owner, "Label", "", 30, Color.White, w - 2 * marginX, h - 2 * marginY, depth + 1);
         caption.Bold = true;
         caption.Overflow = TextOverflow.Shrink;
         caption.OutlineWidth = 2;

@@ -301,7 +301,8 @@ public sealed class UIManager : SceneSingleton<UIManager>, IShellService
             case GDE_Interior_Type.GDE_Interior_Bowl: ShowEffect("Bowl_Effect", mice.bowl_buff); break;
             case GDE_Interior_Type.GDE_Interior_Poo: ShowEffect("Poo_Effect", mice.poo_buff); break;
             case GDE_Interior_Type.GDE_Interior_Lamp: ShowEffect("Lamp_Effect", mice.lamp_buff); break;
-            // The farm's pots and grounds tell their own bonus once the farm is built.
+            case GDE_Interior_Type.GDE_Interior_Farm_BG: ShowEffect("Environment_Effect", Cobberwick.Farm.FarmManager.instance.CurrentPot_BG_Buff()); break;
+            case GDE_Interior_Type.GDE_Interior_Farm_Pot: ShowEffect("Pot_Effect", Cobberwick.Farm.FarmManager.instance.CurrentPot_Pot_Buff()); break;
             default: break;
         }
     }

@@ -27,7 +27,7 @@ public class GrowBenchTests
         Assert.Equal(string.Format(UIManager.Localize("Condition_Cell"), UIManager.Localize("Dez_0"), data.constant_EnableLvForMeetNewChar),
             rui.LockLabel!.Text);
         var dez = Row(bench, GDE_Mouse_Type.GDE_Mouse_Dez);
-        Assert.Equal("MAX", dez.GrowUpBtn!.txt_LvUp!.Text);
+        Assert.Equal(UIManager.Localize("Grow_Max"), dez.GrowUpBtn!.txt_LvUp!.Text);
         Assert.False(dez.GrowUpBtn.txt_UpGold!.Owner.ActiveSelf);
         Assert.Empty(bench.Errors);
     }

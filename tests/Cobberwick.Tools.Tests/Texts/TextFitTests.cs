@@ -35,7 +35,11 @@ public class TextFitTests : IDisposable
         new("story row", 420, 0, 30, false, @"^Story_(Opening|Meet)$"),
         new("story note", 520, 120, 28, true, @"^Story_Empty$"),
         new("tap hint", 160, 0, 30, false, @"^Tutorial_Tap$"),
-        new("goal hint", 460, 0, 28, false, @"^(Condition_Cell|Condition_Goal|Condition_Make_Friend)$"),
+        new("grow lock plate", 184, 112, 28, true, @"^Condition_Cell$"),
+        new("goal hint", 460, 0, 28, false, @"^(Condition_Goal|Condition_Make_Friend)$"),
+        new("grow level", 200, 0, 26, false, @"^Level_Short$"),
+        new("grow button caption", 176, 0, 24, false, @"^(Grow_LvUp|Grow_Max)$"),
+        new("grow bulk caption", 108, 0, 18, false, @"^Grow_LvUpN$"),
         new("tooltip", 420, 100, 26, true, @"^Condition_"),
         new("effect line", 520, 0, 26, false, @"_Effect$"),
         new("popup body", 520, 200, 30, true,
@@ -51,6 +55,8 @@ public class TextFitTests : IDisposable
     static readonly Dictionary<string, string[]> Arguments = new()
     {
         ["Condition_Cell"] = ["{name}", "200"],
+        ["Level_Short"] = ["9999"],
+        ["Grow_LvUpN"] = ["10000"],
         ["Condition_Goal"] = ["{name}", "30"],
         ["Farm_Harvest"] = ["23:59:59", "9999"],
         ["RemainingTime"] = ["23", "59", "59"],

@@ -53,6 +53,7 @@ public sealed class ScreenBench
         var mice = MouseManager.instance;
         mice.Mouse_Root = ui.Game_Playground?.Find(PlaygroundScene.MouseRootName);
         RunToEnd(mice.InitMouseData());
+        RunToEnd(Cobberwick.Farm.FarmManager.instance.InitPlantData());
         roots.Game.SetActive(true);
         ui.UI_Init();
         return new ScreenBench(roots);

@@ -30,7 +30,7 @@ public sealed class GrowCell_Info : Component
         if (_lv != info.iLv && txt_Lv != null)
         {
             _lv = info.iLv;
-            txt_Lv.Text = string.Format(CultureInfo.InvariantCulture, "Lv.{0}", info.iLv);
+            txt_Lv.SetKey("Level_Short", info.iLv);
         }
         if ((_buff != info.iBuffVal || _power.Compare(info.cPower.DataList) != ECompareType.Equal) && txt_Power != null)
         {
@@ -67,7 +67,7 @@ public sealed class GrowCell_Info : Component
         name.Owner.LocalPosition = new Vector3(-200, 38, 0);
         info.txt_Name = name;
 
-        var lv = UIFactory.Text(o, "txt_Lv", "Lv.0", 26, new Color(150, 90, 50), 200, 36, 4);
+        var lv = UIFactory.Text(o, "txt_Lv", "", 26, new Color(150, 90, 50), 200, 36, 4);
         lv.Pivot = new Vector2(0, 0.5f);
         lv.Align = TextAlign.Left;
         lv.Owner.LocalPosition = new Vector3(-200, 0, 0);

@@ -66,7 +66,7 @@ public sealed class GrowCell_UpBtn : Component
                     SetLabel(txt_UpGold, PriceData.GetValString());
                 }
                 SetPower(info, 1);
-                SetLabel(txt_LvUp, "Lv UP");
+                SetCaption(txt_LvUp, "Grow_LvUp", 0);
                 break;
             case UpgradeBtnType.Up10:
                 SetLevels(info, Math.Min(room, 10));
@@ -91,7 +91,7 @@ public sealed class GrowCell_UpBtn : Component
         PriceData.Clear();
         PriceData.Add(Mice.Calculation_AllPrice(info, levels).DataList);
         SetLabel(txt_UpGold, PriceData.GetValString());
-        SetLabel(txt_LvUp, string.Format(CultureInfo.InvariantCulture, "Lv {0}UP", levels));
+        SetCaption(txt_LvUp, "Grow_LvUpN", levels);
         SetPower(info, levels);
     }
 
@@ -113,11 +113,22 @@ public sealed class GrowCell_UpBtn : Component
         if (label != null && label.Text != text) label.Text = text;
     }
 
+    int _captionLevels = -1;
+
+    // A table text, set again only when it or its number changes, so a refresh makes no new string.
+    void SetCaption(Label? label, string key, int levels)
+    {
+        if (label == null || (label.Key == key && _captionLevels == levels)) return;
+        _captionLevels = levels;
+        if (levels > 0) label.SetKey(key, levels);
+        else label.SetKey(key);
+    }
+
     public void Init_MAX()
     {
         _max = true;
         if (Img_Button != null) Img_Button.SpriteName = "Button2";
-        SetLabel(txt_LvUp, "MAX");
+        SetCaption(txt_LvUp, "Grow_Max", 0);
         Img_UpGold?.Owner.SetActive(false);
         txt_UpGold?.Owner.SetActive(false);
         txt_AddPower?.Owner.SetActive(false);
@@ -232,7 +243,7 @@ public sealed class GrowCell_UpBtn : Component
         button.Released += () => b.OnPress(false);
 
         float priceY = compact ? -11 : 2;
-        b.txt_LvUp = Caption(pic.Owner, "txt_LvUp", "Lv UP", compact ? 18 : 24, Color.White, width - 20, new Vector3(0, compact ? 14 : 36, 0), bold: true);
+        b.txt_LvUp = Caption(pic.Owner, "txt_LvUp", "", compact ? 18 : 24, Color.White, width - 20, new Vector3(0, compact ? 14 : 36, 0), bold: true);
         var icon = UIFactory.Node(pic.Owner, "Img_UpGold", -width / 2 + (compact ? 18 : 26), priceY).AddComponent<Sprite>();
         icon.SpriteName = "Icon_Electric";
         icon.Size = compact ? new Vector2(22, 22) : new Vector2(30, 30);

@@ -86,9 +86,9 @@ public sealed class StockCell : BusinessCell
             {
                 ShowExplain(false);
                 CalSellBigData();
-                SetText(txt_Price_Explain[0], UIManager.Localize("Price_Buy") + " :");
+                SetText(txt_Price_Explain[0], UIManager.Localize("Price_Buy"));
                 SetText(txt_Price[0], buy_bigData.GetValString());
-                SetText(txt_Price_Explain[1], UIManager.Localize("Price_Now") + " :");
+                SetText(txt_Price_Explain[1], UIManager.Localize("Price_Now"));
                 _nowText.Reset();
                 ShowNow();
                 SetButton("Button1", "Sale", showPrice: false);

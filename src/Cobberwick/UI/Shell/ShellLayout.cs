@@ -226,7 +226,9 @@ public static class ShellLayout
         o.AddComponent<Panel>().Depth = 40;
         o.LocalPosition = new Vector3(0, BarY + 110, 0);
         UIFactory.Picture(o, "Back", "Tooltip", 600, 80, new Color(60, 40, 30, 220), 0, sliced: true);
-        var text = UIFactory.Text(o, "Text", "", 28, UIFactory.Ink, 560, 70, 2);
+        // The picture is the bubble with its tail below: the text is centred on the bubble, 8 units above the middle.
+        var text = UIFactory.Text(o, "Text", "", 28, UIFactory.Ink, 560, 50, 2);
+        text.Owner.LocalPosition = new Vector3(0, 8, 0);
         text.Overflow = TextOverflow.Shrink;
         var fade = o.AddComponent<TweenAlpha>();
         fade.From = 1f;
