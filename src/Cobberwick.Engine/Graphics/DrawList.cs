@@ -45,6 +45,8 @@ public sealed class DrawList
 
     Quad[] _quads = new Quad[256];
     Piece[] _pieces = new Piece[16];
+    int[] _order = new int[256];
+    int _ordered;
     int _pieceCount;
     readonly List<Rectangle> _clips = new();
     readonly List<Rectangle> _covers = new();
@@ -52,6 +54,9 @@ public sealed class DrawList
     public int Count { get; private set; }
     internal Span<Quad> Quads => _quads.AsSpan(0, Count);
     internal ReadOnlySpan<Piece> PiecesOf(in Quad q) => _pieces.AsSpan(q.PieceStart, q.PieceCount);
+
+    /// <summary>The quads left to draw, by index, in the order they are drawn (see <see cref="Group"/>).</summary>
+    internal ReadOnlySpan<int> Order => _order.AsSpan(0, _ordered);
 
     /// <summary>Quads this large (in window pixels) are cut around an opaque quad that covers this much of them.</summary>
     internal int SplitArea { get; set; } = int.MaxValue;
@@ -64,6 +69,7 @@ public sealed class DrawList
     {
         Count = 0;
         _pieceCount = 0;
+        _ordered = 0;
         _clips.Clear();
         _clips.Add(screen);
         Clip = 0;
@@ -174,6 +180,59 @@ public sealed class DrawList
     }
 
     static long Area(Rectangle r) => (long)r.Width * r.Height;
+
+    // How far back a quad looks for others of its texture to join.
+    const int GroupReach = 64;
+
+    /// <summary>
+    /// The drawing order of the quads left: each joins the last one of its texture, clip and blending drawn before
+    /// it when none between them overlaps it, so that it costs no texture switch. Quads that do not overlap can be
+    /// drawn in either order with the same result, so the picture stays what it was. Quads of
+    /// <paramref name="unblendedArea"/> and more that are opaque (drawn without blending) keep their place.
+    /// </summary>
+    internal void Group(int unblendedArea, bool keepOrder = false)
+    {
+        if (_order.Length < Count) Array.Resize(ref _order, Math.Max(Count, _order.Length * 2));
+        _ordered = 0;
+        var quads = Quads;
+        for (int i = 0; i < quads.Length; i++)
+        {
+            ref var q = ref quads[i];
+            if (q.Hidden) continue;
+            int at = _ordered;
+            if (!keepOrder && !Unblended(q, unblendedArea))
+            {
+                for (int k = _ordered - 1; k >= 0 && k >= _ordered - GroupReach; k--)
+                {
+                    ref var other = ref quads[_order[k]];
+                    if (SameBatch(q, other, unblendedArea))
+                    {
+                        at = k + 1;
+                        break;
+                    }
+                    if (other.Bounds.Intersects(q.Bounds)) break;
+                }
+            }
+            if (at < _ordered) Array.Copy(_order, at, _order, at + 1, _ordered - at);
+            _order[at] = i;
+            _ordered++;
+        }
+    }
+
+    internal static bool Unblended(in Quad q, int unblendedArea) => q.Opaque && Area(q.Bounds) >= unblendedArea;
+
+    static bool SameBatch(in Quad a, in Quad b, int unblendedArea) =>
+        a.Clip == b.Clip && ReferenceEquals(a.Texture, b.Texture) && ReferenceEquals(a.Gpu, b.Gpu) && !Unblended(b, unblendedArea);
+
+    /// <summary>Texture changes along the drawing order (each clip change and the first quad count as one too).</summary>
+    internal int Switches(int unblendedArea)
+    {
+        int switches = 0;
+        var quads = Quads;
+        for (int k = 0; k < _ordered; k++)
+            if (k == 0 || !SameBatch(quads[_order[k]], quads[_order[k - 1]], unblendedArea) || Unblended(quads[_order[k]], unblendedArea)) switches++;
+        return switches;
+    }
 
     /// <summary>Drawn area over the screen's area.</summary>
     internal float Fill(Rectangle screen)

@@ -49,15 +49,16 @@ public sealed class Renderer : IDisposable
         int hidden = Record(_ctx, _list, runtime, view, hide: !DrawAll);
         int minArea = DrawAll ? int.MaxValue : (int)(screen.Width * screen.Height * UnblendedShare);
         var quads = _list.Quads;
+        if (DrawAll) _list.Group(int.MaxValue, keepOrder: true);
+        else _list.Group(minArea);
         int clip = -1;
         bool opaque = false, nearest = false, open = false;
-        for (int i = 0; i < quads.Length; i++)
+        foreach (int index in _list.Order)
         {
-            ref var q = ref quads[i];
-            if (q.Hidden) continue;
+            ref var q = ref quads[index];
             var gpu = q.Gpu ?? (q.Texture != null ? _ctx.Gpu(q.Texture) : null);
             if (gpu == null) continue;
-            bool unblended = q.Opaque && q.Bounds.Width * q.Bounds.Height >= minArea;
+            bool unblended = DrawList.Unblended(q, minArea);
             // A picture drawn at its own size on whole pixels samples each texel at its centre, where filtering
             // gives the texel itself: the nearest texel draws the same picture from a quarter of the reads.
             bool exact = unblended && q.Rotation == 0 && q.Scale == Vector2.One && q.Position.X == MathF.Round(q.Position.X) && q.Position.Y == MathF.Round(q.Position.Y);
@@ -133,12 +134,17 @@ public sealed class Renderer : IDisposable
     }
 
     /// <summary>What a window of this view would draw of the runtime's frame, measured without a GPU.</summary>
-    public static FrameDrawStats Measure(Runtime runtime, Letterbox view, DrawList? list = null)
+    /// <param name="cuts">False measures the frame drawn as it was before any cut: every quad, in tree order, blended.</param>
+    public static FrameDrawStats Measure(Runtime runtime, Letterbox view, DrawList? list = null, bool cuts = true)
     {
         list ??= new DrawList();
         var ctx = new DrawContext(null, null);
-        int hidden = Record(ctx, list, runtime, view);
-        return new FrameDrawStats(list.Fill(view.Viewport), list.Count - hidden, hidden, 0, 0);
+        int hidden = Record(ctx, list, runtime, view, hide: cuts);
+        int unblended = cuts ? (int)(view.Viewport.Width * view.Viewport.Height * UnblendedShare) : int.MaxValue;
+        list.Group(unblended, keepOrder: !cuts);
+        // Without a GPU, a draw call is counted for each change of texture, clip or blending along the order.
+        int switches = list.Switches(unblended);
+        return new FrameDrawStats(list.Fill(view.Viewport), list.Count - hidden, hidden, switches, switches);
     }
 
     static Rectangle ClipOf(Panel? panel, Letterbox view, Rectangle screen)

@@ -16,6 +16,7 @@ public sealed class DrawFillTests(ITestOutputHelper output)
     FrameDrawStats Measure(Cage cage, string what)
     {
         var list = new DrawList();
+        output.WriteLine($"{what}, every quad in order: {Renderer.Measure(cage.Runtime, View, list, cuts: false)}");
         var stats = Renderer.Measure(cage.Runtime, View, list);
         output.WriteLine($"{what}: {stats}");
         foreach (var (path, fill, quads, opaque) in list.FillByObject(View.Viewport).Take(14))
