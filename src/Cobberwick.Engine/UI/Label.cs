@@ -98,6 +98,43 @@ public sealed class Label : Widget
         return true;
     }
 
+    string? _formatKey;
+    int _formatVersion = -1;
+    ITextSource? _formatSource;
+    CompositeFormat? _format;
+    string _formatRaw = "";
+
+    /// <summary>
+    /// Shows the text of a key filled with three numbers (a countdown's hours, minutes and seconds), written into
+    /// the label's buffer: a text that changes every second makes no string. The pattern is read again when the
+    /// language changes.
+    /// </summary>
+    public bool SetKeyText<T0, T1, T2>(string key, T0 a, T1 b, T2 c)
+    {
+        var source = Runtime.Current.Texts;
+        int version = source?.Version ?? 0;
+        if (!ReferenceEquals(key, _formatKey) || version != _formatVersion || !ReferenceEquals(source, _formatSource))
+        {
+            _formatKey = key;
+            _formatVersion = version;
+            _formatSource = source;
+            _formatRaw = source?.Get(key) ?? key;
+            try
+            {
+                _format = CompositeFormat.Parse(_formatRaw);
+                if (_format.MinimumArgumentCount > 3) throw new FormatException("more than three arguments");
+            }
+            catch (FormatException)
+            {
+                Log.WarnOnce("fmt:" + key, $"Text of {key} is not a valid format: \"{_formatRaw}\"");
+                _format = null;
+            }
+        }
+        Span<char> text = stackalloc char[MaxBufferedLength];
+        if (_format != null && text.TryWrite(CultureInfo.InvariantCulture, _format, out int n, a, b, c)) return SetText(text[..n]);
+        return SetText(_formatRaw);
+    }
+
     // A string made here, never handed out, of this length, to be written over.
     string BufferOf(int length)
     {

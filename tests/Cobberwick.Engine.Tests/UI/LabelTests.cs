@@ -162,4 +162,34 @@ public class LabelTests : IDisposable
         chars.SetKey("Some_Key");
         Assert.Equal("Some_Key", chars.Text);
     }
+
+    sealed class Table(Dictionary<string, string> table) : ITextSource
+    {
+        public string Get(string key) => table.GetValueOrDefault(key, key);
+        public int Version { get; set; }
+    }
+
+    [Fact]
+    public void A_countdown_fills_its_key_into_the_buffer_and_follows_the_language()
+    {
+        var table = new Dictionary<string, string> { ["Left"] = "{0}h {1:D2}m {2}s left", ["Bad"] = "{0} of {7}" };
+        var texts = new Table(table);
+        Runtime.Current.Texts = texts;
+        var label = Make("", 400, TextOverflow.None);
+        Assert.True(label.SetKeyText("Left", 1, 5, 3));
+        Assert.Equal("1h 05m 3s left", label.Text);
+        Assert.False(label.SetKeyText("Left", 1, 5, 3));
+
+        label.SetKeyText("Left", 1, 5, 40); // a string of each length is made once
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int s = 0; s < 60; s++) label.SetKeyText("Left", 1, 4, s);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        table["Left"] = "noch {0}:{1:D2}:{2:D2}";
+        texts.Version++;
+        label.SetKeyText("Left", 1, 4, 9);
+        Assert.Equal("noch 1:04:09", label.Text);
+        label.SetKeyText("Bad", 1, 2, 3); // a pattern that does not fit shows as it stands
+        Assert.Equal("{0} of {7}", label.Text);
+    }
 }
