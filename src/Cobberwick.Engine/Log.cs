@@ -97,6 +97,9 @@ public static class Log
     public static void Warn(string message) => Write("warn", message);
     public static void Error(string message) => Write("error", message);
 
+    /// <summary>A line for the log file only: routine service chatter a player at the console need not read.</summary>
+    public static void Detail(string message) => Write("detail", message, echo: false);
+
     /// <summary>Logs a warning the first time a given key is seen (missing texts, missing resources).</summary>
     public static void WarnOnce(string key, string message)
     {
@@ -174,12 +177,12 @@ public static class Log
         return sb.ToString();
     }
 
-    static void Write(string level, string message)
+    static void Write(string level, string message, bool echo = true)
     {
         string line = string.Create(CultureInfo.InvariantCulture, $"{DateTime.Now:HH:mm:ss.fff} [{level}] {OneLine(message)}");
         lock (Gate)
         {
-            if (Echo)
+            if (Echo && echo)
             {
                 try
                 {

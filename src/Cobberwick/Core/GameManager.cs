@@ -10,7 +10,7 @@ namespace Cobberwick.Core;
 /// The top-level object of the game scene: runs the start-up sequence, then the per-frame housekeeping that belongs
 /// to no other subsystem (layout, the back key), focus handling, and the story overlays for other parts.
 /// </summary>
-public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, IStoryService, IAdvertising, ICloudSaveService, ILeaderboardService
+public sealed partial class GameManager : SceneSingleton<GameManager>, IGameSession, IStoryService, IAdvertising, IAdService, ICloudSaveService, ILeaderboardService, IAchievementService
 {
     public Intro? intro;
     public SceneObject? game;
@@ -22,32 +22,14 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
     public bool m_bGameLoginSuccess;
     public bool bShareReward;
     public Action? saveCallback;
-    bool m_Adshow;
     bool _toldCannotSave;
 
     readonly Stopwatch _startup = new();
-
-    public bool NoBanner
-    {
-        get => nobanner;
-        set => nobanner = value;
-    }
 
     public bool NoDebuff
     {
         get => noDebuff;
         set => noDebuff = value;
-    }
-
-    // The desktop has no advertising network: there is never a banner to make room for.
-    public bool BannerAdShow() => false;
-
-    public void BannerAdHide() { }
-
-    public bool IsADShow
-    {
-        get => m_Adshow;
-        set => m_Adshow = value;
     }
 
     /// <summary>Milliseconds from the scene's start to the ready state; negative until then.</summary>
@@ -61,8 +43,10 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
         Serve<IGameSession>(this);
         Serve<IStoryService>(this);
         Serve<IAdvertising>(this);
+        Serve<IAdService>(this);
         Serve<ICloudSaveService>(this);
         Serve<ILeaderboardService>(this);
+        Serve<IAchievementService>(this);
         Serve<IReminderService>(new ReminderService());
     }
 
@@ -91,16 +75,10 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
         GameServices.UseDataFolder(GameEnvironment.DataDir);
         GameServices.Authenticate(result =>
         {
-            Log.Info($"Sign-in result : {result}");
+            Log.Detail($"Sign-in result : {result}");
             m_bLoginProcess = true;
             m_bGameLoginSuccess = result;
         });
-    }
-
-    // Advertising runs beside start-up; there is no advertising network on the desktop yet.
-    IEnumerator InitAdvertising()
-    {
-        yield return null;
     }
 
     IEnumerator InitGame()
@@ -374,8 +352,7 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
             Game_Init();
             return;
         }
-        // The window that lists GameServices.LoadScores is made by the options' side of the game.
-        Log.Info("The leaderboard window is not there yet");
+        OpenRecordWindow(WindowType.leaderboard, "Option_Leaderboard");
     }
 
     /// <summary>Shows the story scene of meeting an animal for the first time.</summary>
@@ -431,6 +408,7 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
 
     void BackKey()
     {
+        if (adBreak != null && adBreak.BackKey()) return;
         if (intro != null)
         {
             if (intro.CanStart()) intro.OnEventStart();

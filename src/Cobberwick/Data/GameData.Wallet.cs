@@ -87,6 +87,7 @@ public sealed partial class GameData : IProgressPart, IOfflineNews
         }
         BGM_Volume = volume;
         ApplySoundOptions();
+        NumberNotation.Current.Value = store.Notation_Get();
 
         CurrencyInfo.LoadCurrencyInfo();
         BuffInfo.LoadBuffInfo();
@@ -289,29 +290,11 @@ public sealed partial class GameData : IProgressPart, IOfflineNews
     static string Detail(BigData amount, float factor) =>
         string.Format(CultureInfo.CurrentCulture, "{0}({1:f0}%)", amount.GetValString(), factor * 100f);
 
-    /// <summary>Longest text the money bar's counters write (an amount with its factor, or a count).</summary>
+    /// <summary>Longest text the money bar's counters write (an amount or a count).</summary>
     public const int MaxCounterLength = 48;
 
     /// <summary>The balance as the money bar shows it, written into <paramref name="dest"/>; its length.</summary>
     public int WriteElectricity(Span<char> dest) => Electricity.GetValString(dest);
-
-    /// <summary>The per-second (or per-tap) amount with its factor, "12.34B(150%)", written into <paramref name="dest"/>.</summary>
-    public int WriteChargeDetail(Span<char> dest, bool perSecond)
-    {
-        float factor;
-        if (perSecond)
-        {
-            ChargePerSecAmount();
-            factor = PerSecFactor();
-        }
-        else
-        {
-            ChargePerTapAmount();
-            factor = PerTapFactor();
-        }
-        int n = TempBigData.GetValString(dest);
-        return dest[n..].TryWrite(CultureInfo.CurrentCulture, $"({factor * 100f:f0}%)", out int m) ? n + m : n;
-    }
 
     /// <summary>A count as <see cref="CountText"/> writes it, into <paramref name="dest"/>.</summary>
     public static int WriteCount(Span<char> dest, ulong value) =>

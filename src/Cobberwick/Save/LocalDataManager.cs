@@ -49,6 +49,8 @@ public sealed class LocalDataManager : SceneSingleton<LocalDataManager>
         Key_MiniGame_StrollScore,
         Key_CloudSaveTime,
         Key_IsLong,
+        Key_Notation,
+        Key_Statistics,
     }
 
     static readonly string[] KeyNames = Enum.GetNames<Key>();
@@ -406,6 +408,14 @@ public sealed class LocalDataManager : SceneSingleton<LocalDataManager>
     {
         float v = Store.GetFloat(KeyName(Key.Key_BGMVolume), 0.5f);
         return float.IsFinite(v) ? v : 0.5f;
+    }
+
+    public ENotation Notation_Get() => NumberNotation.FromStored(Store.GetInt(KeyName(Key.Key_Notation), 0));
+
+    public void Notation_Set(ENotation notation)
+    {
+        Store.SetInt(KeyName(Key.Key_Notation), (int)notation);
+        Changed();
     }
 
     public void BGMVolumeInfo_Set(float volume)

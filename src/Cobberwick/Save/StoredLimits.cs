@@ -46,6 +46,7 @@ public static class StoredLimits
             {
                 Key.Key_Language => Enum.IsDefined((ELanguage)store.GetInt(name)) ? null : $"{store.GetInt(name)} is not a language",
                 Key.Key_RemainPooCount => store.GetInt(name) >= 0 ? null : $"{store.GetInt(name)} droppings is negative",
+                Key.Key_Notation => Enum.IsDefined((ENotation)store.GetInt(name)) ? null : $"{store.GetInt(name)} is not a notation",
                 Key.Key_BGMVolume => store.GetFloat(name) is >= 0f and <= 1f ? null : $"volume {store.GetFloat(name)} is outside 0..1",
                 _ => TextRefusal(key, store.GetString(name)),
             };

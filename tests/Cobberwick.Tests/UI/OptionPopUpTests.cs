@@ -44,6 +44,7 @@ public class OptionPopUpTests
                 Assert.Equal("Options", popup.txtTitle!.Text);
                 Assert.Equal("English", popup.language!.Text);
 
+                game.TapObject("Btn_Language"); // the label opens the list
                 game.TapObject("Lang_Thailand");
                 Assert.Equal("Thailand", Texts(game).Language);
                 Assert.Equal(ELanguage.Thailand, LocalDataManager.instance.Language_Get());
@@ -55,8 +56,11 @@ public class OptionPopUpTests
                 // The menu's window title was drawn in English: the menu goes down rather than show it.
                 Assert.NotEqual(MenuState.OPEN, ui.MenuState);
 
+                Assert.Null(game.FindVisible("Lang_Russian")); // a choice closes the list
+                game.TapObject("Btn_Language");
                 game.TapObject("Lang_Russian");
                 Assert.Equal("Настройки", popup.txtTitle.Text);
+                game.TapObject("Btn_Language");
                 game.TapObject("Lang_Russian"); // the chosen one again: nothing changes
                 Assert.Equal("Russian", Texts(game).Language);
                 Assert.Same(popup, ui.PopUpMgr.TopPopUp);

@@ -26,7 +26,19 @@ public class TextFitTests : IDisposable
     static readonly Place[] Places =
     [
         new("story line", 600, 120, 28, true, @"^(Event_|Tutorial_Farm_|Intro_\d)"),
+        new("break card line", 600, 0, 56, false, @"^AdBreak_(Title|Countdown)$"),
+        new("camera title", 520, 0, 40, false, @"^Camera$"),
+        new("share button", 220, 0, 30, false, @"^Share$"),
+        new("money bar rate", 180, 0, 20, false, @"^Money_Per(Tap|Sec)$"),
+        new("record button", 172, 0, 26, false, @"^Option_(Achievement|Leaderboard|Statistics|Notation)$"),
+        new("record note", 560, 140, 28, true, @"^(Leaderboard_Empty|Stats_NoSamples|Cupon_NotGrantable)$"),
+        new("record row", 360, 0, 24, false, @"^(Achievement_Date|Achievement_Locked|Camera_ShareReward|Stats_[A-Za-z]+)$"),
         new("status line", 600, 0, 32, false, @"^(GameStart_\d|Intro_TouchToStart)$"),
+        new("tab name", 104, 0, 24, false, @"^Shop_Tab_"),
+        new("sheet line", 540, 0, 34, false, @"^(Purchase_Title|Purchase_Price)$"),
+        new("sheet note", 540, 110, 26, true, @"^Purchase_NoPayment$"),
+        new("about line", 530, 0, 30, false, @"^About_Version$"),
+        new("about note", 530, 80, 22, true, @"^(About_DataFolder|About_Credits)$"),
         new("coupon field", 320, 0, 28, false, @"^Cupon_Explain$"),
         new("option row", 360, 0, 30, false, @"^Option_(Music|Effect|Reminder)$"),
         new("option heading", 240, 0, 30, false, @"^Option_Language$"),
@@ -45,10 +57,14 @@ public class TextFitTests : IDisposable
         new("popup body", 520, 200, 30, true,
             @"(_Explain|_explain|_Explain_2)$|^(Notice|Farm_Harvest|LuckyBag_Explain|Cupon_Reward|Used_Cupon|Wrong_Cupon|Network_Check|Game_Load_Complet|Game_Save_DifferentID|Game_Save_Error|Push_\d_\d|NoFood_\d|NoWater_\d|Gacha_NotYet)$"),
         new("button caption", 220, 0, 30, false,
-            @"^(Check|Cancel|Skip|Close|Back|Buy|Purchased|Sale|Use|BeInUse|Show_AD|SetItem|Detail|Gacha_Drawing|Move|Like|Plant|Harvest|GiveWater|GivePoo|Give_Food|Give_Water|NoAD_Give_Food|NoAD_Give_Water|Regive_Food|Regive_Water|AD_Button|Arbeit_Start|Arbeit_End|Arbeit_Count|AuthorizePermission|SetUpPermission|Game_Save|Game_Load|RemainingTime|Price_Buy|Price_Now|Collect|Rate|Later|Gacha_Again)$"),
+            @"^(Check|Cancel|Skip|Close|Back|Buy|Purchased|Sale|Use|BeInUse|Show_AD|SetItem|Detail|Gacha_Drawing|Move|Like|Plant|Harvest|GiveWater|GivePoo|Give_Food|Give_Water|NoAD_Give_Food|NoAD_Give_Water|Regive_Food|Regive_Water|AD_Button|Arbeit_Start|Arbeit_End|Arbeit_Count|AuthorizePermission|SetUpPermission|Game_Save|Game_Load|RemainingTime|Price_Buy|Price_Now|Collect|Rate|Later|Gacha_Again|Purchase_Confirm)$"),
+        new("stroll board row", 380, 0, 34, false, @"^Stroll_(Best|Score|Combo)$"),
+        new("stroll total", 380, 0, 42, false, @"^Stroll_Total$"),
+        new("stroll record mark", 360, 0, 26, false, @"^Stroll_NewRecord$"),
+        new("stroll button", 224, 0, 30, false, @"^Stroll_(Play|Leaderboard)$"),
         new("cell name", 300, 0, 28, false, @"^(Promotion_\d|GDE_Currency_\w+)$"),
         new("title", 520, 0, 40, false,
-            @"^(Quit|Option|Local_Save_Error|Store_Recovery|Already_Running|AD_Exhaustion|Push_Title|NotEnoughCurrency|Story_Replay|Gacha_Costume|Sale_Chstume|RequestPermission|Cupon|Shop|Grow|Interior|Bowl|Environment|Pot|Poo|Lamp|Closet|Arbeit|Power_Station|Land|Landmark|OutOfTime_Title|Roulette_Food|Roulette_Water|LuckyBag|Daily_Title|RequestAssessment_Title|Story)$"),
+            @"^(Quit|Option|Local_Save_Error|Store_Recovery|Already_Running|AD_Exhaustion|Push_Title|NotEnoughCurrency|Story_Replay|Gacha_Costume|Sale_Chstume|RequestPermission|Cupon|Shop|Grow|Interior|Bowl|Environment|Pot|Poo|Lamp|Closet|Arbeit|Power_Station|Land|Landmark|OutOfTime_Title|Roulette_Food|Roulette_Water|LuckyBag|Daily_Title|RequestAssessment_Title|Story|About_Title)$"),
     ];
 
     /// <summary>The widest values the callers pass (names are filled in from the table per language).</summary>
@@ -65,6 +81,16 @@ public class TextFitTests : IDisposable
         ["Sale_Chstume_explain"] = ["9999"],
         ["Arbeit_Count"] = ["9999"],
         ["AD_Button"] = ["5"],
+        ["AdBreak_Countdown"] = ["5"],
+        ["Money_PerTap"] = ["999.99AB(100%)"],
+        ["Money_PerSec"] = ["999.99AB(100%)"],
+        ["Achievement_Date"] = ["2026-12-23"],
+        ["Share_Saved_Explain"] = ["/home/a-long-user-name/.local/share/Cobberwick/Snapshots/ImgShare.png"],
+        ["Share_Error_Explain"] = ["/home/a-long-user-name/.local/share/Cobberwick/Snapshots"],
+        ["Cloud_Save_Confirm_Explain"] = ["/home/a-long-user-name/.local/share/Cobberwick/cloud"],
+        ["Stroll_Combo"] = ["9999"],
+        ["Stroll_Score"] = ["99999"],
+        ["Stroll_Total"] = ["99999"],
         ["Story_Meet"] = ["{name}"],
         ["Local_Save_Error_Explain"] = ["/home/a-long-user-name/.local/share/Cobberwick"],
         ["Store_Backup_Explain"] = ["/home/a-long-user-name/.local/share/Cobberwick"],
@@ -72,6 +98,9 @@ public class TextFitTests : IDisposable
         ["Store_Fresh_Explain"] = ["/home/a-long-user-name/.local/share/Cobberwick"],
         ["Store_Version_Explain"] = ["/home/a-long-user-name/.local/share/Cobberwick"],
         ["Already_Running_Explain"] = ["/home/a-long-user-name/.local/share/Cobberwick"],
+        ["About_DataFolder"] = ["/home/a-long-user-name/.local/share/Cobberwick"],
+        ["About_Version"] = ["v10.10.10"],
+        ["Purchase_Price"] = ["9999"],
     };
 
     static readonly Regex Placeholder = new(@"\{(\d+)\}", RegexOptions.Compiled);

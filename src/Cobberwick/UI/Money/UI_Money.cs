@@ -29,25 +29,38 @@ public sealed class UI_Money : Component
         var data = GameData.GetInstance();
         MyMoneyEffect ??= MyMoney?.Owner.GetComponent<TweenScale>();
         Watch(data.OnEventChangeElectricity, OnElectricity);
-        Watch(data.OnEventChangeElectricity_Per_Tap, _ => SetCharge(ChargePerClick, perSecond: false));
-        Watch(data.OnEventChangeElectricity_Per_Sec, _ => SetCharge(ChargePerSec, perSecond: true));
+        Watch(data.OnEventChangeElectricity_Per_Tap, _ => ShowPerTap());
+        Watch(data.OnEventChangeElectricity_Per_Sec, _ => ShowPerSec());
         Watch(data.OnEventChangeCurrency_SunSeed, v => SetCount(MySeed, v, ref _seed));
         Watch(data.OnEventChangeCurrency_Poo, v => SetCount(MyPoo, v, ref _poo));
         Watch(data.OnEventChangeCurrency_Sprout, v => SetCount(MySprout, v, ref _sprout));
+        // Another notation rewrites every amount in the frame it is chosen, without the bounce of a new balance.
+        Watch(NumberNotation.Current, _ =>
+        {
+            ShowElectricity();
+            ShowPerTap();
+            ShowPerSec();
+        });
         data.RefreshCurrencyData();
         CheckBannerAD();
     }
 
+    // The rates say what they are ("/tap", "/s"), so a bare "10A" is not read as a unit of its own.
+    void ShowPerTap() => SetText(ChargePerClick, Rate("Money_PerTap", GameData.GetInstance().GetString_ChargePerTep(true)));
+
+    void ShowPerSec() => SetText(ChargePerSec, Rate("Money_PerSec", GameData.GetInstance().GetString_ChargePerSec(true)));
+
+    static string Rate(string key, string amount) =>
+        Runtime.Current.Texts is Localization loc ? loc.Format(key, amount) : amount;
+
     ulong _seed = ulong.MaxValue, _poo = ulong.MaxValue, _sprout = ulong.MaxValue;
     bool _firstMoney = true;
 
-    // The counters change every second or so: each is written into a buffer its label keeps, so none makes a string.
+    // The balance and the counters change every second or so: each is written into a buffer its label keeps, so
+    // none makes a string. The rates change only with a level or a buff.
     void OnElectricity(BigData _)
     {
-        if (MyMoney == null) return;
-        Span<char> text = stackalloc char[GameData.MaxCounterLength];
-        int n = GameData.GetInstance().WriteElectricity(text);
-        if (!MyMoney.SetText(text[..n])) return;
+        if (!ShowElectricity()) return;
         // The first fill is not a change the player made.
         if (_firstMoney)
         {
@@ -59,12 +72,17 @@ public sealed class UI_Money : Component
         MyMoneyEffect.ResetToBeginning();
     }
 
-    static void SetCharge(Label? label, bool perSecond)
+    /// <summary>The balance as it reads now; false when it reads as before.</summary>
+    bool ShowElectricity()
     {
-        if (label == null) return;
+        if (MyMoney == null) return false;
         Span<char> text = stackalloc char[GameData.MaxCounterLength];
-        int n = GameData.GetInstance().WriteChargeDetail(text, perSecond);
-        label.SetText(text[..n]);
+        return MyMoney.SetText(text[..GameData.GetInstance().WriteElectricity(text)]);
+    }
+
+    static void SetText(Label? label, string text)
+    {
+        if (label != null && label.Text != text) label.Text = text;
     }
 
     static void SetCount(Label? label, ulong value, ref ulong shown)

@@ -99,7 +99,8 @@ public static class ShellLayout
             b.Owner.LocalPosition = new Vector3(70 + i * 126, -2, 0);
             var tab = b.Owner.AddComponent<UI_Tab>();
             tab.Txt_TabName = b.Owner.Find("Label")?.GetComponent<Label>();
-            var focus = UIFactory.Picture(b.Owner, "Focus", "Tab_On", 120, 60, UIFactory.Warm, 7, sliced: true);
+            // Under the caption, which it would otherwise hide.
+            var focus = UIFactory.Picture(b.Owner, "Focus", "Tab_On", 120, 60, UIFactory.Warm, 6, sliced: true);
             tab.Obj_Focus = focus.Owner;
             group.AddTab(tab);
         }
