@@ -33,6 +33,12 @@ public sealed class DesktopHost : Game, IGraphicsHost
     readonly WindowPlacement? _placement;
     Rectangle _windowed; // the window's place before full screen, which is what is remembered
 
+    /// <summary>
+    /// Frames a picture stays on the GPU after it was last drawn: what a scene, a closed menu or the title no longer
+    /// shows is let go (and made again if it comes back), looked at once a second.
+    /// </summary>
+    public const int UnusedPictureFrames = 600;
+
     /// <summary>Pictures a second while the window is unfocused or minimised: enough to look alive, cheap for hours.</summary>
     public const int IdleDrawsPerSecond = 2;
 
@@ -219,6 +225,7 @@ public sealed class DesktopHost : Game, IGraphicsHost
         _runtime.ScreenPixels = new Point(shown.Width, shown.Height);
         _runtime.Frame((float)gameTime.ElapsedGameTime.TotalSeconds);
         _frames++;
+        if (_frames % 60 == 0) Resources.UnloadUnused(_runtime.Time.FrameCount, UnusedPictureFrames);
         if (_runtime.QuitRequested)
         {
             Quit();
