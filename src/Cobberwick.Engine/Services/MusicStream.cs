@@ -59,9 +59,9 @@ internal sealed class MusicStream : IDisposable
             (2, 8) => Al.FormatStereo8,
             _ => 0,
         };
-        if (!layout.IsPcm || format == 0)
+        if (!layout.IsPcm || format == 0 || layout.DataLength == 0)
         {
-            Log.Warn($"Music {name} is not 8- or 16-bit PCM in one or two channels; it is loaded whole instead");
+            Log.Warn($"Music {name} is not 8- or 16-bit PCM in one or two channels, or holds no samples; it is loaded whole instead");
             return null;
         }
         FileStream? stream = null;

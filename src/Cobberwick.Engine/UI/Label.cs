@@ -230,12 +230,10 @@ public sealed class Label : Widget
         }
     }
 
-    void LayoutChars()
+    // What a layout is for, so an unchanged label is not laid out again.
+    void LayingOut(string? text)
     {
-        if (_layoutCharsVersion == _charsVersion && _layoutFor == null && _layoutWidth == Width && _layoutHeight == Height
-            && _layoutSize == FontSize && _layoutBold == Bold && _layoutOverflow == Overflow && _layoutFonts == Fonts.Version) return;
-        _layoutCharsVersion = _charsVersion;
-        _layoutFor = null;
+        _layoutFor = text;
         _layoutWidth = Width;
         _layoutHeight = Height;
         _layoutSize = FontSize;
@@ -243,6 +241,14 @@ public sealed class Label : Widget
         _layoutOverflow = Overflow;
         _layoutFonts = Fonts.Version;
         _fitSize = FontSize;
+    }
+
+    void LayoutChars()
+    {
+        if (_layoutCharsVersion == _charsVersion && _layoutFor == null && _layoutWidth == Width && _layoutHeight == Height
+            && _layoutSize == FontSize && _layoutBold == Bold && _layoutOverflow == Overflow && _layoutFonts == Fonts.Version) return;
+        _layoutCharsVersion = _charsVersion;
+        LayingOut(null);
         _layout = "";
         var font = Fonts.Get(FontSize, Bold);
         _measured = font == null || _chars.Length == 0 ? Vector2.Zero : font.MeasureString(_chars);
@@ -257,14 +263,7 @@ public sealed class Label : Widget
     void LayoutText(string text)
     {
         Fonts.Need(text);
-        _layoutFor = text;
-        _layoutWidth = Width;
-        _layoutHeight = Height;
-        _layoutSize = FontSize;
-        _layoutBold = Bold;
-        _layoutOverflow = Overflow;
-        _layoutFonts = Fonts.Version;
-        _fitSize = FontSize;
+        LayingOut(text);
         var font = Fonts.Get(FontSize, Bold);
         if (font == null || text.Length == 0)
         {

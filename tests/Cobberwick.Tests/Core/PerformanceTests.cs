@@ -56,19 +56,9 @@ public sealed partial class PerformanceTests(ITestOutputHelper output) : IDispos
         };
         string file = Path.Combine(dir, "full-cage.json");
         File.WriteAllText(file, export.ToJsonString());
-        var (code, log) = RunTools("save", "import", file, "--data-dir", data);
+        var (code, log) = TourTests.RunTools("save", "import", file, "--data-dir", data);
         Assert.True(code == 0, $"the full cage could not be imported\n{log}");
         return data;
-    }
-
-    static (int Code, string Output) RunTools(params string[] args)
-    {
-        string configuration = typeof(PerformanceTests).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()!.Configuration;
-        string tools = Path.Combine(GameProcess.RepoRoot(), "tools", "Cobberwick.Tools", "bin", configuration, "net10.0", "cobberwick-tools.dll");
-        if (!File.Exists(tools)) tools = GameProcess.Build(Path.Combine("tools", "Cobberwick.Tools", "Cobberwick.Tools.csproj"), configuration);
-        using var process = new GameProcess(args, game: tools);
-        int code = process.Finish(TimeSpan.FromMinutes(1));
-        return (code, process.Output);
     }
 
     static string BareWindow() =>
