@@ -21,6 +21,7 @@ public static class GameScene
         PopUpTemplates.Register();
         PlaygroundScene.RegisterTemplates();
         EventSubtitle.Register();
+        OpeningCutScene.Register();
         var uiRoot = UIRoot.Create();
         var root = uiRoot.Owner;
 

@@ -26,6 +26,7 @@ public sealed class PlayTests(ITestOutputHelper output)
                 var h = g.Harness;
                 h.RunUntil(() => h.Manager.intro!.CanStart());
                 h.Tap(0, 0); // the title
+                Assert.True(h.SkipOpening());
                 h.RunUntil(() => h.Manager.OnGame(), 200);
                 Assert.False(g.Data.NeedEvent(EEvent.meet_Dez));
                 Assert.True(h.SkipStory()); // the first meeting
