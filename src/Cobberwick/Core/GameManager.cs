@@ -297,6 +297,7 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
             yield return null;
             game?.SetActive(true);
             Step("game root active");
+            Services.Get<ITutorialHint>()?.CheckTutorial();
         }
         yield return new WaitSeconds(1f);
         if (intro != null)

@@ -49,6 +49,7 @@ public static class GameScene
         ui.Game_Farm = FarmScene.Build(shell.Scenes);
         ui.Game_Stroll = StrollScene.Build(shell.Scenes, ui);
         ui.SetWindows(MenuWindows.Build(shell.MenuBody));
+        UI_Tutorial.Build(shell.Game);
     }
 
     static Intro BuildIntro(SceneObject parent)
