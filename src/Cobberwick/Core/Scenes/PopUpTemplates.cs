@@ -14,5 +14,6 @@ public static class PopUpTemplates
         Resources.RegisterTemplate(PopUpManager.HarvestPrefab, UI_PopUp_Harvest.Build);
         Resources.RegisterTemplate(PopUpManager.RequestAssessmentPrefab, UI_PopUp_RequestAssessment.Build);
         Resources.RegisterTemplate(PopUpManager.RoulettePrefab, UI_PopUp_Roulette.Build);
+        Resources.RegisterTemplate(PopUpManager.CostumePrefab, UI_PopUp_Costume.Build);
     }
 }
