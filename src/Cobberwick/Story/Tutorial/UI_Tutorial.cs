@@ -110,6 +110,7 @@ public sealed class UI_Tutorial : Component, ITutorialHint
         finger.SpriteName = "Icon_finger";
         finger.Size = new Vector2(72, 72);
         finger.Depth = 3;
+        finger.Owner.LocalRotation = 180f; // the picture points up; this one points down at the button
         var nudge = finger.Owner.AddComponent<TweenPosition>();
         nudge.From = Vector3.Zero;
         nudge.To = new Vector3(0, -18, 0);
