@@ -133,7 +133,7 @@ public class PlaygroundBenchmarks
         return order.Entries.Count;
     }
 
-    static string ContentFolder()
+    internal static string ContentFolder()
     {
         for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {

@@ -40,17 +40,6 @@ public static partial class GameServices
         }, SignInDelay);
     }
 
-    static readonly HashSet<string> Unlocked = new(StringComparer.Ordinal);
-
-    /// <summary>Unlocks an achievement of the signed-in player (once; the stand-in only records it).</summary>
-    public static void UnlockAchievement(string id)
-    {
-        if (string.IsNullOrEmpty(id) || !IsAuthenticated) return;
-        if (Unlocked.Add(id)) Log.Info($"Achievement unlocked: {id}");
-    }
-
-    public static bool IsUnlocked(string id) => Unlocked.Contains(id);
-
     public static void SignOut()
     {
         IsAuthenticated = false;

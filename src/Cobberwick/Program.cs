@@ -4,6 +4,9 @@ namespace Cobberwick;
 
 public static class Program
 {
+    /// <summary>The exit code of a start on a data folder that another running game holds.</summary>
+    public const int AlreadyRunningExit = 3;
+
     public static int Main(string[] args)
     {
         var options = CommandLine.Parse(args, out string? error);
@@ -45,17 +48,6 @@ public static class Program
         if (options.DataDir != null) GameEnvironment.DataDir = options.DataDir;
         GameEnvironment.Headless = options.Headless;
         if (options.Language != null) GameEnvironment.ForcedLanguage = LanguageRules.FromTableName(options.Language);
-        try
-        {
-            Directory.CreateDirectory(GameEnvironment.DataDir);
-            Log.OpenFile(Path.Combine(GameEnvironment.DataDir, "logs", "cobberwick.log"));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"cobberwick: the data folder {GameEnvironment.DataDir} cannot be used: {e.Message}");
-            return 1;
-        }
-        Log.Info($"{GameEnvironment.Title} {GameEnvironment.Version}; data in {GameEnvironment.DataDir}");
 
         var runtime = Runtime.Reset();
         ScriptedInput? script = null;
@@ -64,13 +56,29 @@ public static class Program
             script = ScriptedInput.Load(options.Script, out string? scriptError);
             if (script == null)
             {
-                Log.Error(scriptError!);
                 Console.Error.WriteLine($"cobberwick: {scriptError}");
-                Log.CloseFile();
+                Console.Error.WriteLine(CommandLine.Usage);
                 return 2;
             }
             script.QuitAtEnd = options.Frames == 0;
         }
+
+        // Two games on one folder would each save over the other's progress; the second writes nothing and goes.
+        switch (DataFolderLock.TryAcquire(GameEnvironment.DataDir, out var folderLock, out string? lockError))
+        {
+            case DataFolderLockResult.Held:
+                TellAlreadyRunning(options);
+                return AlreadyRunningExit;
+            case DataFolderLockResult.Failed:
+                Console.Error.WriteLine($"cobberwick: the data folder {GameEnvironment.DataDir} cannot be used: {lockError}");
+                return 1;
+        }
+        using var held = folderLock;
+        // A log file that cannot be opened is said once on standard error; the game plays on without it.
+        Log.OpenFile(Path.Combine(GameEnvironment.DataDir, "logs", "cobberwick.log"));
+        Log.Info($"{GameEnvironment.Title} {GameEnvironment.Version}; data in {GameEnvironment.DataDir}");
+        // Only a window can come forward; a headless run leaves the folder without a socket.
+        using var raise = options.Headless ? null : RaiseRequests.Listen(GameEnvironment.DataDir);
 
         var texts = new Localization(Path.Combine(Resources.Root, "Texts"));
         texts.LanguageChanged += () => Fonts.Language = texts.Language;
@@ -89,6 +97,7 @@ public static class Program
             FrameLimit = options.Frames,
             ScreenshotPath = options.Screenshot,
             Speed = options.Speed,
+            RaiseRequested = raise == null ? null : raise.Take,
         };
         void Start(Runtime rt)
         {
@@ -140,6 +149,21 @@ public static class Program
         if (runtime.Failures.Count == 0) return 0;
         Console.Error.WriteLine($"cobberwick: {runtime.Failures.Count} requested step(s) failed: {string.Join("; ", runtime.Failures)}");
         return 1;
+    }
+
+    /// <summary>On standard error and, with a window, in a box in the player's language.</summary>
+    static void TellAlreadyRunning(CommandLine options)
+    {
+        string folder = GameEnvironment.DataDir;
+        Console.Error.WriteLine($"cobberwick: the game is already running with the data folder {folder}; this start changes nothing");
+        if (options.Headless) return;
+        RaiseRequests.Ask(folder);
+        var texts = new Localization(Path.Combine(Resources.Root, "Texts"));
+        var language = GameEnvironment.ForcedLanguage != ELanguage.None
+            ? GameEnvironment.ForcedLanguage
+            : LanguageRules.FromCultureName(LanguageRules.SystemCultureName());
+        texts.Language = LanguageRules.TableName(language);
+        StartUpBox.Show(texts.Get("Already_Running"), texts.Format("Already_Running_Explain", folder));
     }
 
     // Start-up leaves the read files (the sounds are most of it) as garbage that no later collection needs to

@@ -134,6 +134,12 @@ public class SaveCommandTests : IDisposable
         ["file over 4 MiB"] = (() => Text("Key_UserName", new string('a', StoredLimits.MaxFileBytes)), "bytes is over the limit of 4194304"),
         ["long user name"] = (() => Text("Key_UserName", new string('a', 300)), "Key_UserName: 300 characters; it needs at most 256"),
         ["long version"] = (() => Text("Key_Version", new string('1', 65)), "Key_Version: 65 characters"),
+        ["a version the game would start afresh over"] = (() => Text("Key_Version", "open\0"), "Key_Version: data version \"open\\u0000\" is not this game's"),
+        ["an empty version"] = (() => Text("Key_Version", ""), "Key_Version: data version \"\" is not this game's"),
+        ["a key twice"] = (() => "{\"format\":\"cobberwick-progress\",\"version\":1,\"keys\":{\"Key_Language\":{\"int\":1},\"Key_Language\":{\"int\":2}}}",
+            "the key Key_Language appears twice"),
+        ["a kind twice"] = (() => "{\"format\":\"cobberwick-progress\",\"version\":1,\"keys\":{\"Key_Language\":{\"int\":1,\"int\":2}}}",
+            "the key int appears twice"),
         ["padded date"] = (() => Text("Key_SaveTime", StoredValue.EncodeDateTime(DateTime.Now) + new string('A', StoredLimits.MaxValueText)), "Key_SaveTime: 65"),
         ["roster of seventeen"] = (() => Text("key_MouseInfo", StoredValue.EncodeList(Roster(17))), "key_MouseInfo: 17 entries, more than a roster can hold (16)"),
         ["thirty story flags"] = (() => Text("Key_Event", StoredValue.EncodeBoolArray(new bool[30])), "Key_Event: 30 entries, more than the story flags can hold (29)"),
@@ -197,5 +203,70 @@ public class SaveCommandTests : IDisposable
         var store = PreferenceStore.Open(Store("d"));
         Assert.True(StoredValue.TryDecodeULongList(store.GetString("Key_Electricity"), out var digits) && digits.Count == 1000);
         Assert.Equal(12, store.GetInt("Key_Language"));
+    }
+}
+
+/// <summary>The tools beside a running game, each a real process as a player would start them.</summary>
+public class SaveCommandBesideTheGameTests : IDisposable
+{
+    readonly string _dir = Directory.CreateTempSubdirectory("cobberwick-beside-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    static System.Diagnostics.Process Start(string dll, params string[] args)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, dll));
+        foreach (string a in args) start.ArgumentList.Add(a);
+        start.Environment["ALSOFT_DRIVERS"] = "null";
+        return System.Diagnostics.Process.Start(start)!;
+    }
+
+    static (int Code, string Output) Tool(params string[] args)
+    {
+        using var p = Start("cobberwick-tools.dll", args);
+        var errors = p.StandardError.ReadToEndAsync();
+        string output = p.StandardOutput.ReadToEnd();
+        Assert.True(p.WaitForExit(TimeSpan.FromMinutes(1)));
+        return (p.ExitCode, output + errors.Result);
+    }
+
+    [Fact]
+    public void Import_is_refused_while_the_game_runs_on_the_folder_and_dump_and_export_still_read()
+    {
+        string data = Path.Combine(_dir, "data");
+        string file = Path.Combine(_dir, "progress.json");
+        File.WriteAllText(file, """{"format":"cobberwick-progress","version":1,"keys":{"Key_RemainPooCount":{"int":7}}}""");
+        using var game = Start("cobberwick.dll", "--headless", "--frames", "100000000", "--data-dir", data);
+        try
+        {
+            var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
+            game.OutputDataReceived += (_, e) => { if (e.Data != null) lines.Enqueue(e.Data); };
+            game.ErrorDataReceived += (_, _) => { };
+            game.BeginOutputReadLine();
+            game.BeginErrorReadLine();
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            while (!lines.Any(l => l.Contains("start-up: ready")) && watch.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(20);
+            Assert.True(lines.Any(l => l.Contains("start-up: ready")), string.Join("\n", lines));
+            var before = Directory.GetFiles(data, "*.prefs*");
+
+            var (code, output) = Tool("save", "import", file, "--data-dir", data);
+            Assert.True(code == 1, output);
+            Assert.Contains($"the game is running with the data folder {data}", output);
+            Assert.Equal(before, Directory.GetFiles(data, "*.prefs*"));
+
+            Assert.Equal(0, Tool("save", "dump", "--data-dir", data).Code);
+            Assert.Equal(0, Tool("save", "export", Path.Combine(_dir, "out.json"), "--data-dir", data).Code);
+        }
+        finally
+        {
+            game.Kill(entireProcessTree: true);
+            game.WaitForExit();
+        }
+
+        // Once the game is gone, the same import goes ahead.
+        var (after, said) = Tool("save", "import", file, "--data-dir", data);
+        Assert.True(after == 0, said);
+        Assert.Equal(7, PreferenceStore.Open(Path.Combine(data, LocalDataManager.StoreFileName)).GetInt("Key_RemainPooCount"));
     }
 }

@@ -31,6 +31,9 @@ public static class ContentBuilder
         if (Directory.Exists(staging)) Directory.Delete(staging, true);
         Directory.CreateDirectory(staging);
         var context = new ContentContext(contentRoot, staging);
+        var total = Stopwatch.StartNew();
+        // The first build spends a while here with nothing else to show, so say what happens and that it is once.
+        context.Log("making the game's pictures, sounds, tables and texts from content/ (once; later builds reuse them until content/ or the generator changes)");
         foreach (IContentStep step in DiscoverSteps())
         {
             var watch = Stopwatch.StartNew();
@@ -45,6 +48,7 @@ public static class ContentBuilder
             }
             context.Log($"{step.Name} done in {watch.ElapsedMilliseconds} ms");
         }
+        context.Log($"all made in {total.Elapsed.TotalSeconds:0.0} s");
         FileList.Write(staging);
         File.WriteAllText(Path.Combine(staging, ".stamp"), hash);
         if (Directory.Exists(cacheRoot)) Directory.Delete(cacheRoot, true);

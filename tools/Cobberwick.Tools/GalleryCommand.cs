@@ -11,7 +11,7 @@ public sealed class GalleryCommand : IToolCommand
 {
     public string Name => "gallery";
 
-    public string Usage => "gallery --out DIR [--only Screen[/State],...] [--lang NAME,...] [--window WxH] [--game FILE]";
+    public string Usage => "gallery --out DIR [--only Screen[/State],...] [--lang NAME,...|all] [--window WxH] [--game FILE]";
 
     const int TimeoutSeconds = 90;
 
@@ -43,7 +43,10 @@ public sealed class GalleryCommand : IToolCommand
         var unknown = new List<string>();
         var states = Gallery.Select(only, unknown);
         foreach (string u in unknown) Console.Error.WriteLine($"gallery: no screen or state named '{u}' (known: {string.Join(", ", Gallery.All.Select(s => s.Id))})");
-        string[] languages = langs?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) ?? [];
+        string[] languages = langs == "all" ? [.. Engine.Localization.Languages]
+            : langs?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) ?? [];
+        foreach (string l in languages)
+            if (!Engine.Localization.Languages.Contains(l)) return Bad($"--lang takes languages among {string.Join(", ", Engine.Localization.Languages)}, or all (got '{l}')");
 
         outDir = Path.GetFullPath(outDir);
         Directory.CreateDirectory(outDir);

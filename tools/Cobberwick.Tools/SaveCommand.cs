@@ -61,7 +61,7 @@ public sealed class SaveCommand : IToolCommand
     /// <summary>The store for reading: the main file, else the backup, saying which on standard error. Nothing in the folder changes.</summary>
     static PreferenceStore? OpenExisting()
     {
-        if (!File.Exists(StorePath) && !File.Exists(StorePath + ".bak"))
+        if (!File.Exists(StorePath) && !File.Exists(StorePath + ".bak") && !File.Exists(StorePath + ".tmp"))
         {
             Console.Error.WriteLine($"save: no progress store in {GameEnvironment.DataDir}");
             return null;
@@ -71,6 +71,9 @@ public sealed class SaveCommand : IToolCommand
         {
             case PreferenceSource.Main:
                 Console.Error.WriteLine($"save: reading {store.FilePath}");
+                return store;
+            case PreferenceSource.Unfinished:
+                Console.Error.WriteLine($"save: reading {store.TempPath}, a save that was cut off before it replaced {store.FilePath}");
                 return store;
             case PreferenceSource.Backup:
                 string why = store.MainError != null ? $"is unreadable ({store.MainError})" : "is missing";
@@ -180,7 +183,10 @@ public sealed class SaveCommand : IToolCommand
             long size = new FileInfo(file).Length;
             if (size > StoredLimits.MaxFileBytes)
                 throw new JsonException($"{size} bytes is over the limit of {StoredLimits.MaxFileBytes} for a progress file");
-            var root = JsonNode.Parse(File.ReadAllText(file)) as JsonObject ?? throw new JsonException("not a JSON object");
+            string json = File.ReadAllText(file);
+            string? duplicate = FirstDuplicate(json);
+            if (duplicate != null) throw new JsonException($"the key {duplicate} appears twice");
+            var root = JsonNode.Parse(json) as JsonObject ?? throw new JsonException("not a JSON object");
             if ((string?)root["format"] != ExportMagic || (int?)root["version"] != 1) throw new JsonException("not a progress export of version 1");
             var keys = root["keys"] as JsonObject ?? throw new JsonException("no keys");
             var known = new HashSet<string>(Enum.GetNames<LocalDataManager.Key>(), StringComparer.Ordinal);
@@ -203,6 +209,17 @@ public sealed class SaveCommand : IToolCommand
             return 1;
         }
 
+        // The running game would write its own progress over the import when it next saves.
+        switch (DataFolderLock.TryAcquire(GameEnvironment.DataDir, out var folderLock, out string? lockError))
+        {
+            case DataFolderLockResult.Held:
+                Console.Error.WriteLine($"save: the game is running with the data folder {GameEnvironment.DataDir}; quit it, then import again. Nothing was changed");
+                return 1;
+            case DataFolderLockResult.Failed:
+                Console.Error.WriteLine($"save: the data folder {GameEnvironment.DataDir} cannot be used: {lockError}");
+                return 1;
+        }
+        using var held = folderLock;
         var store = PreferenceStore.Open(StorePath);
         if (File.Exists(StorePath))
         {
@@ -228,6 +245,41 @@ public sealed class SaveCommand : IToolCommand
         }
         Console.WriteLine($"imported {values.Count} keys into {store.FilePath}");
         return 0;
+    }
+
+    /// <summary>The first name that appears twice in one object of the document; null when none does or it is not JSON.</summary>
+    static string? FirstDuplicate(string json)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(json);
+            return FirstDuplicate(doc.RootElement);
+        }
+        catch (JsonException)
+        {
+            return null; // the parse below says what is wrong
+        }
+    }
+
+    static string? FirstDuplicate(JsonElement element)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Object:
+                var seen = new HashSet<string>(StringComparer.Ordinal);
+                foreach (var p in element.EnumerateObject())
+                {
+                    if (!seen.Add(p.Name)) return p.Name;
+                    if (FirstDuplicate(p.Value) is { } inner) return inner;
+                }
+                return null;
+            case JsonValueKind.Array:
+                foreach (var e in element.EnumerateArray())
+                    if (FirstDuplicate(e) is { } inner) return inner;
+                return null;
+            default:
+                return null;
+        }
     }
 
     static void Fill(PreferenceStore store, List<(string Key, JsonObject Value)> values)

@@ -207,6 +207,7 @@ public sealed class DesktopHost : Game, IGraphicsHost
             base.Update(gameTime);
             return;
         }
+        if (_options.RaiseRequested?.Invoke() == true) SdlNative.RaiseWindow(Window.Handle);
         FeedInput();
         var shown = View.Viewport;
         _runtime.ScreenPixels = new Point(shown.Width, shown.Height);

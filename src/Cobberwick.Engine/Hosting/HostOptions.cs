@@ -22,6 +22,9 @@ public sealed class HostOptions
     /// <summary>PNG of the last frame, written before quitting at the frame limit.</summary>
     public string? ScreenshotPath { get; set; }
 
+    /// <summary>Polled every frame: true when the window should come to the front (a second start asked).</summary>
+    public Func<bool>? RaiseRequested { get; set; }
+
     /// <summary>Headless: game time runs this many times faster than real time (0: the default pacing).</summary>
     public double Speed { get; set; }
 

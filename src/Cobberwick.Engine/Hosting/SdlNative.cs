@@ -4,8 +4,9 @@ using Microsoft.Xna.Framework;
 namespace Cobberwick.Engine;
 
 /// <summary>
-/// The few SDL calls MonoGame does not offer: the window icon and where the displays are. They go to the SDL
-/// library MonoGame already loaded; where it cannot be found each call does nothing and says so once.
+/// The few SDL calls MonoGame does not offer: the window icon, where the displays are, and a box without a
+/// window. They go to the SDL library MonoGame already loaded; where it cannot be found each call does nothing and
+/// says so once.
 /// </summary>
 static class SdlNative
 {
@@ -23,6 +24,13 @@ static class SdlNative
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     delegate int GetDisplayBoundsFn(int index, out SdlRect rect);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    delegate int ShowSimpleMessageBoxFn(uint flags, [MarshalAs(UnmanagedType.LPUTF8Str)] string title,
+        [MarshalAs(UnmanagedType.LPUTF8Str)] string message, IntPtr window);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    delegate void WindowFn(IntPtr window);
 
     [StructLayout(LayoutKind.Sequential)]
     struct SdlRect
@@ -72,6 +80,25 @@ static class SdlNative
         {
             pin.Free();
         }
+    }
+
+    /// <summary>
+    /// A box with one button, before or without a game window; it returns when the player closes it. False when SDL
+    /// is not at hand or cannot show one (no display).
+    /// </summary>
+    public static bool ShowMessageBox(string title, string message)
+    {
+        const uint Information = 0x40;
+        var show = Function<ShowSimpleMessageBoxFn>("SDL_ShowSimpleMessageBox");
+        return show != null && show(Information, title, message, IntPtr.Zero) == 0;
+    }
+
+    /// <summary>Brings the window to the front, restored if it was minimized; the desktop may refuse the focus.</summary>
+    public static void RaiseWindow(IntPtr window)
+    {
+        if (window == IntPtr.Zero) return;
+        Function<WindowFn>("SDL_RestoreWindow")?.Invoke(window);
+        Function<WindowFn>("SDL_RaiseWindow")?.Invoke(window);
     }
 
     /// <summary>The bounds of every display in desktop coordinates; empty when SDL is not at hand.</summary>

@@ -11,8 +11,9 @@
 // truncated, has a wrong count or checksum, an unknown version or a duplicate key is unreadable as a whole.
 //
 // Next to the main file live "<file>.tmp" (a save in progress) and "<file>.bak" (the previous good generation).
-// Unreadable files are renamed "<file>.broken-<timestamp>" and never deleted, except by a store opened for reading
-// only, which leaves every file as it is.
+// A complete ".tmp" is the newest save (a kill came before its renames) and is read first. Unreadable files, and
+// files over MaxFileBytes, are renamed "<file>.broken-<timestamp>" and never deleted, except by a store opened for
+// reading only, which leaves every file as it is.
 
 using System.Globalization;
 using System.Security.Cryptography;
@@ -29,6 +30,8 @@ public enum PreferenceSource
     Main,
     /// <summary>The main file was missing or unreadable; from the backup.</summary>
     Backup,
+    /// <summary>From the complete new file of a save that was cut off before it replaced the main file.</summary>
+    Unfinished,
 }
 
 /// <summary>Integer, float and string values under string keys, kept in one file with a backup generation.</summary>
@@ -36,6 +39,9 @@ public sealed class PreferenceStore
 {
     const string Magic = "cobberwick-prefs";
     const int FormatVersion = 1;
+
+    /// <summary>Largest file that is read. A late game's store is a few tens of kilobytes.</summary>
+    public const int MaxFileBytes = 4 << 20;
 
     enum Kind : byte { Int, Float, String }
 
@@ -79,7 +85,7 @@ public sealed class PreferenceStore
     /// <summary>Called at each step of a save; a test throws from it to simulate a crash at that point.</summary>
     internal Action<SaveStep>? SaveInterrupt { get; set; }
 
-    string TempPath => FilePath + ".tmp";
+    public string TempPath => FilePath + ".tmp";
     public string BackupPath => FilePath + ".bak";
 
     PreferenceStore(string filePath, bool readOnly)
@@ -135,7 +141,7 @@ public sealed class PreferenceStore
     {
         if (!_values.TryGetValue(Check(key), out entry)) return false;
         if (entry.Kind == kind) return true;
-        Log.WarnOnce("prefs-kind:" + key, $"Preference '{key}' holds a {entry.Kind}, read as {kind}; the default is used");
+        Log.WarnOnce("prefs-kind:" + key, $"Preference {Log.Quote(key)} holds a {entry.Kind}, read as {kind}; the default is used");
         return false;
     }
 
@@ -185,6 +191,49 @@ public sealed class PreferenceStore
             LastSaveError = $"{e.GetType().Name}: {e.Message}";
             return false;
         }
+    }
+
+    /// <summary>The store's values as its file holds them.</summary>
+    public byte[] ToFileBytes() => Serialize();
+
+    /// <summary>
+    /// Writes <paramref name="bytes"/> (from <see cref="ToFileBytes"/>) to a new file beside the store named
+    /// "&lt;file&gt;.&lt;label&gt;-&lt;timestamp&gt;", flushed to the disk. The path, or null with the reason in <paramref name="error"/>.
+    /// </summary>
+    public string? KeepCopy(byte[] bytes, string label, out string? error)
+    {
+        error = null;
+        string target = UnusedName($"{FilePath}.{label}");
+        try
+        {
+            using (var fs = new FileStream(target, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = $"{e.GetType().Name}: {e.Message}";
+            try
+            {
+                // A half-written copy is no copy.
+                if (File.Exists(target)) File.Delete(target);
+            }
+            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException)
+            {
+            }
+            return null;
+        }
+    }
+
+    static string UnusedName(string prefix)
+    {
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string target = $"{prefix}-{stamp}";
+        for (int n = 2; File.Exists(target); n++) target = $"{prefix}-{stamp}-{n}";
+        return target;
     }
 
     byte[] Serialize()
@@ -258,7 +307,18 @@ public sealed class PreferenceStore
 
     void Load()
     {
-        if (TryRead(FilePath, out string? mainError))
+        // A complete new file is newer than the main file and its backup; an incomplete one is a write that was cut
+        // off, and the next save replaces it.
+        if (TryRead(TempPath, _values, out string? tempError))
+        {
+            LoadedFrom = PreferenceSource.Unfinished;
+            Log.Warn($"Preferences loaded from {TempPath}, a save that was cut off before it replaced the main file ({_values.Count} entries)");
+            if (!ReadOnly) FinishCutOffSave();
+            return;
+        }
+        if (tempError != null) Log.Info($"Preferences {TempPath} is an incomplete save ({tempError}); ignored");
+
+        if (TryRead(FilePath, _values, out string? mainError))
         {
             LoadedFrom = PreferenceSource.Main;
             _mainWorthKeeping = _values.Count > 0;
@@ -268,7 +328,7 @@ public sealed class PreferenceStore
         bool mainExists = mainError != null;
         if (mainExists) Log.Warn($"Preferences {FilePath} unreadable: {mainError}");
 
-        if (TryRead(BackupPath, out string? backupError))
+        if (TryRead(BackupPath, _values, out string? backupError))
         {
             LoadedFrom = PreferenceSource.Backup;
             Log.Warn($"Preferences loaded from the backup {BackupPath} ({_values.Count} entries)");
@@ -290,15 +350,43 @@ public sealed class PreferenceStore
         }
     }
 
-    /// <summary>Reads a whole file into the store. A missing file gives false with no error.</summary>
-    bool TryRead(string path, out string? error)
+    // The renames the cut-off save did not get to: the main file becomes the backup (or is kept aside when it
+    // cannot be read), and the new file the main one. Until then the next save would write over the newest copy.
+    void FinishCutOffSave()
+    {
+        var main = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        bool mainGood = TryRead(FilePath, main, out string? mainError);
+        try
+        {
+            if (mainGood && main.Count > 0) File.Move(FilePath, BackupPath, overwrite: true);
+            else if (mainError != null) MoveAside(FilePath);
+            File.Move(TempPath, FilePath, overwrite: true);
+            _mainWorthKeeping = _values.Count > 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The next save writes a newer copy of the same values over it; nothing newer is on disk.
+            Log.Error($"Preferences {TempPath} could not replace the main file: {e.Message}");
+            _mainWorthKeeping = false;
+        }
+    }
+
+    /// <summary>Reads a whole file into <paramref name="into"/>. A missing file gives false with no error.</summary>
+    static bool TryRead(string path, Dictionary<string, Entry> into, out string? error)
     {
         error = null;
-        _values.Clear();
+        into.Clear();
         byte[] bytes;
         try
         {
             if (!File.Exists(path)) return false;
+            long size = new FileInfo(path).Length;
+            if (size > MaxFileBytes)
+            {
+                // Nothing real comes near it, and reading it would hold it in memory and write it back on every save.
+                error = $"{size} bytes, over the limit of {MaxFileBytes}";
+                return false;
+            }
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -306,13 +394,13 @@ public sealed class PreferenceStore
             error = e.Message;
             return false;
         }
-        error = Parse(bytes);
+        error = Parse(bytes, into);
         if (error == null) return true;
-        _values.Clear();
+        into.Clear();
         return false;
     }
 
-    string? Parse(byte[] bytes)
+    static string? Parse(byte[] bytes, Dictionary<string, Entry> values)
     {
         // The end line is the last line; find it first so the checksum covers exactly the bytes before it.
         int len = bytes.Length;
@@ -353,30 +441,30 @@ public sealed class PreferenceStore
             if (parts.Length != 3 || parts[0].Length != 1) return $"line {n + 1}: malformed entry";
             string? key = Unescape(parts[1]);
             if (key == null) return $"line {n + 1}: bad escape in key";
-            if (_values.ContainsKey(key)) return $"line {n + 1}: duplicate key";
+            if (values.ContainsKey(key)) return $"line {n + 1}: duplicate key";
             switch (parts[0][0])
             {
                 case 'i':
                     if (!int.TryParse(parts[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int iv))
                         return $"line {n + 1}: bad integer";
-                    _values.Add(key, new Entry(Kind.Int, iv, null));
+                    values.Add(key, new Entry(Kind.Int, iv, null));
                     break;
                 case 'f':
                     if (parts[2].Length != 8 ||
                         !int.TryParse(parts[2], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out int fv))
                         return $"line {n + 1}: bad float";
-                    _values.Add(key, new Entry(Kind.Float, fv, null));
+                    values.Add(key, new Entry(Kind.Float, fv, null));
                     break;
                 case 's':
                     string? sv = Unescape(parts[2]);
                     if (sv == null) return $"line {n + 1}: bad escape in text";
-                    _values.Add(key, new Entry(Kind.String, 0, sv));
+                    values.Add(key, new Entry(Kind.String, 0, sv));
                     break;
                 default:
                     return $"line {n + 1}: unknown kind '{parts[0]}'";
             }
         }
-        if (_values.Count != count) return $"entry count {_values.Count} does not match {count}";
+        if (values.Count != count) return $"entry count {values.Count} does not match {count}";
         return null;
     }
 
@@ -413,9 +501,7 @@ public sealed class PreferenceStore
 
     void MoveAside(string path)
     {
-        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string target = $"{path}.broken-{stamp}";
-        for (int n = 2; File.Exists(target); n++) target = $"{path}.broken-{stamp}-{n}";
+        string target = UnusedName($"{path}.broken");
         try
         {
             File.Move(path, target);

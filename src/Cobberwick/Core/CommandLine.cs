@@ -15,8 +15,10 @@ public sealed class CommandLine
           --script FILE       scripted input: lines "FRAME tap X Y", "FRAME tap @Name", "FRAME key Escape",
                               "FRAME shot FILE", "FRAME expect @Name", ...; the run ends after its last line
           --headless          run without a window (no drawing)
-          --speed N           with --headless: game time runs N times faster than real time (up to 10000)
-          --gallery-state ID  show one screen-gallery state (Screen/State) instead of the game, then quit
+          --speed N           with --headless and --data-dir: game time runs N times faster than real time
+                              (up to 10000)
+          --gallery-state ID  with --data-dir: show one screen-gallery state (Screen/State) instead of the game,
+                              then quit
           --gallery-out FILE  with --gallery-state: the PNG of the state (a window run)
           --gallery-list      list the screen-gallery states
           --help              show this help
@@ -128,6 +130,19 @@ public sealed class CommandLine
         if (c.Speed > 0 && !c.Headless)
         {
             error = "--speed needs --headless: a window keeps real time";
+            return null;
+        }
+        if (c.Speed > 0 && c.DataDir == null)
+        {
+            // Fast-forwarded saves stamp a time days ahead, which the player's next real start would see as time
+            // running backwards.
+            error = "--speed needs --data-dir: a fast-forward run must not play on the player's own progress";
+            return null;
+        }
+        if (c.GalleryState != null && c.DataDir == null)
+        {
+            // A gallery state seeds the store it runs on: on the player's own folder it would replace the progress.
+            error = "--gallery-state needs --data-dir: a gallery state writes its own progress over the folder's";
             return null;
         }
         if (c.GalleryOut != null && c.GalleryState == null)

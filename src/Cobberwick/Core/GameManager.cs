@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Diagnostics;
 using Cobberwick.Economy;
+using Cobberwick.Farm;
 using Cobberwick.Platform;
 
 namespace Cobberwick.Core;
@@ -9,7 +10,7 @@ namespace Cobberwick.Core;
 /// The top-level object of the game scene: runs the start-up sequence, then the per-frame housekeeping that belongs
 /// to no other subsystem (layout, the back key), focus handling, and the story overlays for other parts.
 /// </summary>
-public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, IStoryService, IAdvertising, ICloudSaveService, ILeaderboardService
+public sealed partial class GameManager : SceneSingleton<GameManager>, IGameSession, IStoryService, IAdvertising, IAdService, ICloudSaveService, ILeaderboardService, IAchievementService
 {
     public Intro? intro;
     public SceneObject? game;
@@ -21,32 +22,14 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
     public bool m_bGameLoginSuccess;
     public bool bShareReward;
     public Action? saveCallback;
-    bool m_Adshow;
     bool _toldCannotSave;
 
     readonly Stopwatch _startup = new();
-
-    public bool NoBanner
-    {
-        get => nobanner;
-        set => nobanner = value;
-    }
 
     public bool NoDebuff
     {
         get => noDebuff;
         set => noDebuff = value;
-    }
-
-    // The desktop has no advertising network: there is never a banner to make room for.
-    public bool BannerAdShow() => false;
-
-    public void BannerAdHide() { }
-
-    public bool IsADShow
-    {
-        get => m_Adshow;
-        set => m_Adshow = value;
     }
 
     /// <summary>Milliseconds from the scene's start to the ready state; negative until then.</summary>
@@ -60,8 +43,11 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
         Serve<IGameSession>(this);
         Serve<IStoryService>(this);
         Serve<IAdvertising>(this);
+        Serve<IAdService>(this);
         Serve<ICloudSaveService>(this);
         Serve<ILeaderboardService>(this);
+        Serve<IAchievementService>(this);
+        Serve<IReminderService>(new ReminderService());
     }
 
     public bool OnGame() => intro == null;
@@ -89,16 +75,10 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
         GameServices.UseDataFolder(GameEnvironment.DataDir);
         GameServices.Authenticate(result =>
         {
-            Log.Info($"Sign-in result : {result}");
+            Log.Detail($"Sign-in result : {result}");
             m_bLoginProcess = true;
             m_bGameLoginSuccess = result;
         });
-    }
-
-    // Advertising runs beside start-up; there is no advertising network on the desktop yet.
-    IEnumerator InitAdvertising()
-    {
-        yield return null;
     }
 
     IEnumerator InitGame()
@@ -161,6 +141,7 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
         var cloud = AndroidSaveSystem.Instance;
         cloud.LoadFromCloud();
         LocalDataManager.instance.CheckGameVersion();
+        TellRecovery(LocalDataManager.instance.Recovery);
         // Each request answers on a later frame; nothing else here needs one.
         while (true)
         {
@@ -239,7 +220,7 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
         var mice = MouseManager.instance;
         mice.Mouse_Root ??= UIManager.instance.Game_Playground?.Find(PlaygroundScene.MouseRootName);
         yield return mice.InitMouseData();
-        // The farm is created here once it exists.
+        yield return FarmManager.instance.InitPlantData();
         UIManager.instance.UI_Init();
     }
 
@@ -267,13 +248,37 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
         UIManager.instance.TryOpenPopUp(PopUpBtnType.OneBtn, UIManager.Localize("Local_Save_Error"), text, null, CurrencyDataType.None, 0, 0);
     }
 
+    /// <summary>
+    /// Start-up read the backup, or kept unreadable progress aside and started afresh: a box says which and in what
+    /// folder the kept file is, so that nothing is lost without the player knowing.
+    /// </summary>
+    static void TellRecovery(StoreRecovery? recovery)
+    {
+        if (recovery == null) return;
+        string key = recovery.Kind switch
+        {
+            StoreRecoveryKind.Backup => "Store_Backup_Explain",
+            StoreRecoveryKind.BackupOfMissing => "Store_Missing_Explain",
+            StoreRecoveryKind.Fresh => "Store_Fresh_Explain",
+            _ => "Store_Version_Explain",
+        };
+        string folder = Path.GetDirectoryName(recovery.File) ?? recovery.File;
+        Log.Warn($"Told the player: {key}, {recovery.File}");
+        string text = Runtime.Current.Texts is Localization loc ? loc.Format(key, folder) : folder;
+        UIManager.instance.TryOpenPopUp(PopUpBtnType.OneBtn, UIManager.Localize("Store_Recovery"), text, null, CurrencyDataType.None, 0, 0);
+    }
+
     protected override void OnDestroy()
     {
         if (LocalDataManager.IsValid()) LocalDataManager.instance.SaveRefused -= TellCannotSave;
     }
 
     /// <summary>Re-schedules the reminders.</summary>
-    public void LocalPushSetting() => Reminders.LocalPushSetting();
+    public void LocalPushSetting()
+    {
+        Reminders.LocalPushSetting();
+        if (FarmManager.IsValid()) FarmManager.instance.RefreshLocalPush();
+    }
 
     public void OnEventGameStart()
     {
@@ -348,8 +353,7 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
             Game_Init();
             return;
         }
-        // The window that lists GameServices.LoadScores is made by the options' side of the game.
-        Log.Info("The leaderboard window is not there yet");
+        OpenRecordWindow(WindowType.leaderboard, "Option_Leaderboard");
     }
 
     /// <summary>Shows the story scene of meeting an animal for the first time.</summary>
@@ -405,6 +409,7 @@ public sealed class GameManager : SceneSingleton<GameManager>, IGameSession, ISt
 
     void BackKey()
     {
+        if (adBreak != null && adBreak.BackKey()) return;
         if (intro != null)
         {
             if (intro.CanStart()) intro.OnEventStart();

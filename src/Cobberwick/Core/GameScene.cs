@@ -29,6 +29,7 @@ public static class GameScene
         popups.AddComponent<Panel>().Depth = 900;
         var ui = UIManager.instance;
         ui.PopUpMgr = popups.AddComponent<PopUpManager>();
+        popups.AddComponent<PaymentStandIn>();
         var shell = ShellLayout.Build(root, ui);
         shell.Game.SetSiblingIndex(0);
         BuildScenes(root, shell, ui);
@@ -38,6 +39,7 @@ public static class GameScene
         var manager = managerObject.AddComponent<GameManager>();
         manager.intro = intro;
         manager.game = shell.Game;
+        manager.adBreak = UI_AdBreak.Build(root);
         intro.Owner.SetActive(false); // the manager shows it when the scene starts
         return manager;
     }

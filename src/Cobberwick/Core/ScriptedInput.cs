@@ -42,14 +42,35 @@ public sealed class ScriptedInput : Component
     /// <summary>The frame of the script's last event.</summary>
     public int LastFrame => _lastFrame;
 
-    /// <summary>Reads a script; none, with <paramref name="error"/> saying why, only when the file cannot be read.</summary>
+    /// <summary>Largest script read: a long tour is a few kilobytes.</summary>
+    public const int MaxBytes = 4 << 20;
+
+    /// <summary>Longest line: a "type" line of a long text fits many times over.</summary>
+    public const int MaxLineChars = 4 << 10;
+
+    /// <summary>
+    /// Reads a script; none, with <paramref name="error"/> saying why, when the file cannot be read or is larger than
+    /// any script (a usage error).
+    /// </summary>
     public static ScriptedInput? Load(string file, out string? error)
     {
         error = null;
         string[] lines;
         try
         {
+            long size = new FileInfo(file).Length;
+            if (size > MaxBytes)
+            {
+                error = $"script {file} is {size} bytes; a script has at most {MaxBytes}";
+                return null;
+            }
             lines = File.ReadAllLines(file);
+            for (int n = 0; n < lines.Length; n++)
+            {
+                if (lines[n].Length <= MaxLineChars) continue;
+                error = $"script {file} line {n + 1} has {lines[n].Length} characters; a line has at most {MaxLineChars}";
+                return null;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -65,7 +86,7 @@ public sealed class ScriptedInput : Component
             if (p.Length < 2 || !int.TryParse(p[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame))
                 s.Fail(n, "expected \"FRAME ACTION ...\"");
             else if (!s.Add(n, frame, p[1], p.Length > 2 ? p[2] : ""))
-                s.Fail(n, $"cannot read \"{line}\"");
+                s.Fail(n, $"cannot read {Log.Quote(line)}");
         }
         return s;
     }

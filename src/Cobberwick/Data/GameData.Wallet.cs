@@ -87,6 +87,7 @@ public sealed partial class GameData : IProgressPart, IOfflineNews
         }
         BGM_Volume = volume;
         ApplySoundOptions();
+        NumberNotation.Current.Value = store.Notation_Get();
 
         CurrencyInfo.LoadCurrencyInfo();
         BuffInfo.LoadBuffInfo();

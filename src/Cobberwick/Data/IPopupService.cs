@@ -18,6 +18,9 @@ public interface IPopupService
 
     void OpenRequestAssessment();
 
+    /// <summary>The harvest notice with its report.</summary>
+    void OpenHarvest(string contents);
+
     /// <summary>The lucky bag's reward; false when it could not be shown (the bag then stays to be opened later).</summary>
     bool OpenLuckyBag();
 

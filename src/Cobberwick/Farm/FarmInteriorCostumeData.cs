@@ -8,4 +8,7 @@ public class FarmInteriorCostumeData
     public GDE_Interior_Type type;
     public int pot;
     public int costume;
+
+    // Not saved: the look's shop row, found at load.
+    public GDS_ShopInterior? dbData;
 }

@@ -339,7 +339,10 @@ public class BigData
         return ECompareType.Equal;
     }
 
-    /// <summary>The display form: "0", "7A", or the top digit with two decimals and its unit, such as "12.34B".</summary>
+    /// <summary>
+    /// The display form in the player's notation (<see cref="NumberNotation"/>): "0", "7A", or the top digit with
+    /// two decimals and its unit, such as "12.34B"; "1.34K" in the short scale, "1.34e3" in scientific.
+    /// </summary>
     public string GetValString()
     {
         Span<char> buffer = stackalloc char[MaxValStringLength];
@@ -351,7 +354,10 @@ public class BigData
     /// Writes the display form into <paramref name="_Dest"/> and returns its length, or 0 when it does not fit
     /// (<see cref="MaxValStringLength"/> always fits).
     /// </summary>
-    public int GetValString(Span<char> _Dest)
+    public int GetValString(Span<char> _Dest) => GetValString(_Dest, NumberNotation.Current.Value);
+
+    /// <summary>The display form in a given notation.</summary>
+    public int GetValString(Span<char> _Dest, ENotation notation)
     {
         ReadOnlySpan<long> d = CollectionsMarshal.AsSpan(DataList);
         int n = d.Length;
@@ -362,18 +368,65 @@ public class BigData
             return 1;
         }
         Span<char> buffer = stackalloc char[MaxValStringLength];
-        int length = WriteDigits(buffer, d[n - 1]);
-        if (n > 1)
+        int length;
+        if (notation == ENotation.Scientific && n > 1)
         {
-            long cents = d[n - 2] / 10;
-            buffer[length++] = '.';
-            length += WriteDigits(buffer[length..], cents / 10);
-            buffer[length++] = (char)('0' + cents % 10);
+            // Three significant digits of the top two base-1000 digits, and the power of ten of the first.
+            long top = d[n - 1];
+            int topDigits = top >= 100 ? 3 : top >= 10 ? 2 : 1;
+            long sig = (top * Base + d[n - 2]) / (topDigits == 3 ? 1000 : topDigits == 2 ? 100 : 10);
+            buffer[0] = (char)('0' + sig / 100);
+            buffer[1] = '.';
+            buffer[2] = (char)('0' + sig / 10 % 10);
+            buffer[3] = (char)('0' + sig % 10);
+            buffer[4] = 'e';
+            length = 5 + WriteDigits(buffer[5..], 3L * (n - 1) + topDigits - 1);
         }
-        length += WriteUnitName(buffer[length..], n - 1);
+        else
+        {
+            length = WriteDigits(buffer, d[n - 1]);
+            if (n > 1)
+            {
+                long cents = d[n - 2] / 10;
+                buffer[length++] = '.';
+                length += WriteDigits(buffer[length..], cents / 10);
+                buffer[length++] = (char)('0' + cents % 10);
+            }
+            if (notation == ENotation.Letters) length += WriteUnitName(buffer[length..], n - 1);
+            else if (notation == ENotation.Short) length += WriteShortScaleName(buffer[length..], n - 1);
+        }
         if (length > _Dest.Length) return 0;
         buffer[..length].CopyTo(_Dest);
         return length;
+    }
+
+    /// <summary>
+    /// The short-scale name of a digit position: none, K, M, B, T, then two lower-case letters (aa, ab, … zz) and
+    /// three past those, so a name never repeats.
+    /// </summary>
+    internal static int WriteShortScaleName(Span<char> _Dest, int _iPosition)
+    {
+        switch (_iPosition)
+        {
+            case 0: return 0;
+            case 1: _Dest[0] = 'K'; return 1;
+            case 2: _Dest[0] = 'M'; return 1;
+            case 3: _Dest[0] = 'B'; return 1;
+            case 4: _Dest[0] = 'T'; return 1;
+        }
+        long k = _iPosition - 5;
+        int letters = 2;
+        for (long span = 26 * 26; k >= span; span *= 26)
+        {
+            k -= span;
+            letters++;
+        }
+        for (int i = letters - 1; i >= 0; i--)
+        {
+            _Dest[i] = (char)('a' + k % 26);
+            k /= 26;
+        }
+        return letters;
     }
 
     /// <summary>Appends a carry that ran off the top as new digits.</summary>

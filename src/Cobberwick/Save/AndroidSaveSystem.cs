@@ -69,11 +69,11 @@ public sealed class AndroidSaveSystem
         if (!Authenticated)
         {
             m_loaded = m_nodata = false;
-            Log.Info("Not authenticated!");
+            Log.Detail("Not authenticated!");
             m_failed = true;
             return;
         }
-        Log.Info("Loading game progress from the cloud.");
+        Log.Detail("Loading game progress from the cloud.");
         Begin(saving: false);
         Open(_request);
     }
@@ -84,12 +84,12 @@ public sealed class AndroidSaveSystem
         if (!Authenticated)
         {
             m_loaded = m_nodata = false;
-            Log.Info("Not authenticated!");
+            Log.Detail("Not authenticated!");
             m_failed = true;
             Finish(CloudSaveStatus.Error);
             return;
         }
-        Log.Info("Saving progress to the cloud... filename: " + m_saveName);
+        Log.Detail("Saving progress to the cloud... filename: " + m_saveName);
         Begin(saving: true);
         Open(_request);
     }
@@ -125,7 +125,7 @@ public sealed class AndroidSaveSystem
                 m_failed = true;
                 return;
             }
-            Log.Info("SaveGameLoaded, success=" + status);
+            Log.Detail("SaveGameLoaded, success=" + status);
             ProcessCloudData(data);
         });
     }
@@ -134,12 +134,12 @@ public sealed class AndroidSaveSystem
     {
         if (data.Length == 0)
         {
-            Log.Info("No data saved to the cloud yet...");
+            Log.Detail("No data saved to the cloud yet...");
             m_failed = true;
             m_nodata = true;
             return;
         }
-        Log.Info("Decoding cloud data from bytes.");
+        Log.Detail("Decoding cloud data from bytes.");
         string text;
         try
         {
@@ -151,10 +151,10 @@ public sealed class AndroidSaveSystem
             m_failed = true;
             return;
         }
-        Log.Info("Merging with existing game progress.");
+        Log.Detail("Merging with existing game progress.");
         if (text.Length == 0)
         {
-            Log.Info("Loaded save string doesn't have any content");
+            Log.Detail("Loaded save string doesn't have any content");
             m_loaded = true;
             return;
         }
@@ -184,7 +184,7 @@ public sealed class AndroidSaveSystem
             {
                 // Only now is the upload real; a failed one must not look like a recent cloud save.
                 local.CloudSaveTime_Set(cloudTime);
-                Log.Info("Game " + (written?.Description ?? game.Description) + " written");
+                Log.Detail("Game " + (written?.Description ?? game.Description) + " written");
                 Finish(CloudSaveStatus.SaveComplete);
             }
             else
@@ -200,7 +200,7 @@ public sealed class AndroidSaveSystem
     public void CloudToLocal()
     {
         if (!m_loaded || userData.root_Load == null) return;
-        if (userData.JSONToLocal(LocalDataManager.instance)) Log.Info("Cloud progress applied to the local store");
+        if (userData.JSONToLocal(LocalDataManager.instance)) Log.Detail("Cloud progress applied to the local store");
     }
 
     public DateTime GetJSONTime() => userData.GetJSONTime();

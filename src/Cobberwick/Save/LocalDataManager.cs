@@ -49,6 +49,8 @@ public sealed class LocalDataManager : SceneSingleton<LocalDataManager>
         Key_MiniGame_StrollScore,
         Key_CloudSaveTime,
         Key_IsLong,
+        Key_Notation,
+        Key_Statistics,
     }
 
     static readonly string[] KeyNames = Enum.GetNames<Key>();
@@ -74,6 +76,7 @@ public sealed class LocalDataManager : SceneSingleton<LocalDataManager>
     // While the store refuses writes: failed attempts so far, the pause before the next one (doubling up to the
     // autosave interval) and the time since the last log line about it.
     int _failedSaves;
+    string? _lastFailure;
     float _retryDelay;
     float _retryIn;
     float _sinceFailureLine;
@@ -183,15 +186,57 @@ public sealed class LocalDataManager : SceneSingleton<LocalDataManager>
 
     public string GetUserId() => GetText(Key.Key_UserName);
 
-    /// <summary>Wipes a store written by another data version, then marks it as ours.</summary>
+    /// <summary>
+    /// Starts afresh over a store written by another data version, then marks it as ours. That progress is first
+    /// kept beside the store as a file of its own; until the copy is on disk the store file is not written.
+    /// </summary>
     public void CheckGameVersion()
     {
         if (Has(Key.Key_Version) && GetText(Key.Key_Version) != GAMEVERSION)
         {
-            Log.Warn($"Progress of data version \"{GetText(Key.Key_Version)}\" is not readable by \"{GAMEVERSION}\"; starting afresh");
+            string version = GetText(Key.Key_Version);
+            _pendingCopy = Store.ToFileBytes();
+            string? kept = KeepPendingCopy();
+            if (kept != null)
+                Log.Warn($"Progress of data version {Log.Quote(version)} is not readable by \"{GAMEVERSION}\"; kept as {kept}, starting afresh");
+            else
+                Log.Error($"Progress of data version {Log.Quote(version)} is not readable by \"{GAMEVERSION}\" and cannot be kept aside ({_pendingCopyError}); starting afresh, and {Store.FilePath} is not written until the copy is");
+            _versionRecovery = new StoreRecovery(StoreRecoveryKind.Version, kept ?? Store.FilePath);
             DeleteAll(true);
         }
         Put(Key.Key_Version, GAMEVERSION);
+    }
+
+    // The progress of an unknown version, waiting to be written aside before the store may be.
+    byte[]? _pendingCopy;
+    string? _pendingCopyError;
+    StoreRecovery? _versionRecovery;
+
+    string? KeepPendingCopy()
+    {
+        string? kept = Store.KeepCopy(_pendingCopy!, "other-version", out _pendingCopyError);
+        if (kept != null) _pendingCopy = null;
+        return kept;
+    }
+
+    /// <summary>
+    /// What start-up had to do about the stored progress: none when it was read as it is. Known once the version
+    /// has been checked.
+    /// </summary>
+    public StoreRecovery? Recovery
+    {
+        get
+        {
+            if (_versionRecovery != null) return _versionRecovery;
+            var store = Store;
+            return store.LoadedFrom switch
+            {
+                PreferenceSource.Backup when store.MovedAside.Count > 0 => new StoreRecovery(StoreRecoveryKind.Backup, store.MovedAside[0]),
+                PreferenceSource.Backup => new StoreRecovery(StoreRecoveryKind.BackupOfMissing, store.BackupPath),
+                PreferenceSource.Fresh when store.MovedAside.Count > 0 => new StoreRecovery(StoreRecoveryKind.Fresh, store.MovedAside[0]),
+                _ => null,
+            };
+        }
     }
 
     /// <summary>Stores any version text unchanged; the next start-up's version check decides about it.</summary>
@@ -365,6 +410,14 @@ public sealed class LocalDataManager : SceneSingleton<LocalDataManager>
         return float.IsFinite(v) ? v : 0.5f;
     }
 
+    public ENotation Notation_Get() => NumberNotation.FromStored(Store.GetInt(KeyName(Key.Key_Notation), 0));
+
+    public void Notation_Set(ENotation notation)
+    {
+        Store.SetInt(KeyName(Key.Key_Notation), (int)notation);
+        Changed();
+    }
+
     public void BGMVolumeInfo_Set(float volume)
     {
         Store.SetFloat(KeyName(Key.Key_BGMVolume), volume);
@@ -516,13 +569,25 @@ public sealed class LocalDataManager : SceneSingleton<LocalDataManager>
     /// <summary>Writes the store now; false when the disk refused (the values stay in memory and are retried).</summary>
     public bool SaveNow()
     {
+        if (_pendingCopy != null)
+        {
+            string? kept = KeepPendingCopy();
+            if (kept == null)
+            {
+                isChanged = true;
+                Report(false, $"the progress of another version cannot be kept aside: {_pendingCopyError}");
+                return false;
+            }
+            Log.Info($"Progress of another data version kept as {kept}");
+            _versionRecovery = new StoreRecovery(StoreRecoveryKind.Version, kept);
+        }
         bool saved = Store.Save();
         isChanged = !saved;
-        Report(saved);
+        Report(saved, Store.LastSaveError);
         return saved;
     }
 
-    void Report(bool saved)
+    void Report(bool saved, string? why)
     {
         if (saved)
         {
@@ -533,12 +598,13 @@ public sealed class LocalDataManager : SceneSingleton<LocalDataManager>
             return;
         }
         _failedSaves++;
+        _lastFailure = why;
         _retryDelay = _retryDelay <= 0 ? Math.Min(1f, AutosaveSeconds) : Math.Min(_retryDelay * 2, AutosaveSeconds);
         _retryIn = _retryDelay;
         if (_failedSaves == 1)
         {
             _sinceFailureLine = 0;
-            Log.Error($"Progress cannot be saved to {Store.FilePath} ({Store.LastSaveError}); the game goes on with the progress in memory and retries");
+            Log.Error($"Progress cannot be saved to {Store.FilePath} ({why}); the game goes on with the progress in memory and retries");
             SaveRefused?.Invoke(Store.FilePath);
         }
     }
@@ -563,7 +629,7 @@ public sealed class LocalDataManager : SceneSingleton<LocalDataManager>
             if (_sinceFailureLine >= FailureLineSeconds)
             {
                 _sinceFailureLine = 0;
-                Log.Warn($"Progress still cannot be saved to {Store.FilePath}: {_failedSaves} failed attempts ({Store.LastSaveError})");
+                Log.Warn($"Progress still cannot be saved to {Store.FilePath}: {_failedSaves} failed attempts ({_lastFailure})");
             }
             _retryIn -= dt;
             if (_retryIn > 0) return;

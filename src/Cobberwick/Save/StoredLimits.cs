@@ -46,6 +46,7 @@ public static class StoredLimits
             {
                 Key.Key_Language => Enum.IsDefined((ELanguage)store.GetInt(name)) ? null : $"{store.GetInt(name)} is not a language",
                 Key.Key_RemainPooCount => store.GetInt(name) >= 0 ? null : $"{store.GetInt(name)} droppings is negative",
+                Key.Key_Notation => Enum.IsDefined((ENotation)store.GetInt(name)) ? null : $"{store.GetInt(name)} is not a notation",
                 Key.Key_BGMVolume => store.GetFloat(name) is >= 0f and <= 1f ? null : $"volume {store.GetFloat(name)} is outside 0..1",
                 _ => TextRefusal(key, store.GetString(name)),
             };
@@ -60,7 +61,8 @@ public static class StoredLimits
         switch (key)
         {
             case Key.Key_UserName or Key.Key_Gold: return Plain(text, MaxNameLength);
-            case Key.Key_Version or Key.Key_NotiBox: return Plain(text, MaxVersionLength);
+            case Key.Key_Version: return Plain(text, MaxVersionLength) ?? KnownVersion(text);
+            case Key.Key_NotiBox: return Plain(text, MaxVersionLength);
             case Key.Key_IsLong: return Plain(text, MaxMarkerLength);
             case Key.Key_Electricity: return null; // checked with its marker below
         }
@@ -88,6 +90,10 @@ public static class StoredLimits
             _ => null,
         };
     }
+
+    // Any other version makes the next start keep the progress aside and start afresh.
+    static string? KnownVersion(string text) => text == LocalDataManager.GAMEVERSION ? null
+        : $"data version {Log.Quote(text, MaxVersionLength)} is not this game's (\"{LocalDataManager.GAMEVERSION}\"); the game would not load the progress";
 
     static string? Plain(string text, int max) =>
         text.Length <= max ? null : $"{text.Length} characters; it needs at most {max}";

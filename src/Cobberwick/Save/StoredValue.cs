@@ -81,7 +81,7 @@ public static class StoredValue
 
     static readonly RecordShape<PlantData> PlantDataShape = new("Cobberwick.Farm.PlantData",
         StoredField<PlantData>.Bool("HasPot", r => r.HasPot, (r, v) => r.HasPot = v),
-        StoredField<PlantData>.Enum<EPlantStep>("Step", "Cobberwick.Farm.EPlantStep", r => r.Step, (r, v) => r.Step = v),
+        StoredField<PlantData>.Enum<EPlantStep>("Step", "Cobberwick.Farm.EPlantStep", r => r.Step, (r, v) => r.Step = v, allowUnknown: true),
         StoredField<PlantData>.Date("StartTime", r => r.StartTime, (r, v) => r.StartTime = v),
         StoredField<PlantData>.Date("StepUpTime", r => r.StepUpTime, (r, v) => r.StepUpTime = v),
         StoredField<PlantData>.Int("Costume_Pot", r => r.Costume_Pot, (r, v) => r.Costume_Pot = v),

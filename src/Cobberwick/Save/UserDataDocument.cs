@@ -88,7 +88,7 @@ public sealed class UserDataDocument
             var seen = new bool[MemberCount];
             foreach (JsonProperty property in json.RootElement.EnumerateObject())
             {
-                if (!ByName.TryGetValue(property.Name, out UserDataMember member)) return Refuse($"unknown member \"{Clip(property.Name)}\"");
+                if (!ByName.TryGetValue(property.Name, out UserDataMember member)) return Refuse($"unknown member {Log.Quote(property.Name, 40)}");
                 if (seen[(int)member]) return Refuse($"{property.Name} appears twice");
                 seen[(int)member] = true;
                 if (property.Value.ValueKind != JsonValueKind.String) return Refuse($"{property.Name} is {property.Value.ValueKind}, not a string");
@@ -104,7 +104,6 @@ public sealed class UserDataDocument
         }
     }
 
-    static string Clip(string text) => text.Length <= 40 ? text : text[..40] + "...";
 
     static UserDataDocument? Refuse(string reason)
     {

@@ -20,6 +20,7 @@ public sealed class PopUpManager : Component, IPopupService
     public const string CameraPrefab = "Prefab/PopUp/Camera";
     public const string RoulettePrefab = "Prefab/PopUp/Roulette";
     public const string CostumePrefab = "Prefab/PopUp/Costume";
+    public const string AboutPrefab = "Prefab/PopUp/About";
 
     public readonly List<PopUp> CurPopUp = new();
 
@@ -111,6 +112,8 @@ public sealed class PopUpManager : Component, IPopupService
     public void OpenSetItem() => OpenKind(SetItemPrefab, PopUpBtnType.OneBtn, []);
 
     public void OpenOption() => OpenKind(OptionPrefab, PopUpBtnType.OneBtn, []);
+
+    public void OpenAbout() => OpenKind(AboutPrefab, PopUpBtnType.OneBtn, []);
 
     public bool OpenOutofTimeReward(List<long> data, bool needAd, IReadOnlyList<string>? news = null)
     {

@@ -65,12 +65,36 @@ public static class UIFactory
     {
         var pic = Picture(parent, name, sprite, w, h, fallback, depth, sliced: true);
         var button = pic.Owner.AddComponent<Button>();
-        var caption = Text(pic.Owner, "Label", "", 30, Color.White, w - 16, h - 8, depth + 1);
+        // An inner margin keeps a long caption off the button's outline before it shrinks.
+        float marginX = MathF.Max(14, h * 0.22f), marginY = MathF.Max(6, h * 0.12f);
+        var caption = Text(pic.Owner, "Label", "", 30, Color.White, w - 2 * marginX, h - 2 * marginY, depth + 1);
         caption.Bold = true;
         caption.Overflow = TextOverflow.Shrink;
         caption.OutlineWidth = 2;
         caption.OutlineColor = new Color(120, 60, 30);
         return button;
+    }
+
+    /// <summary>
+    /// A menu window's list: a clipped view under <paramref name="window"/> that scrolls by drag and mouse wheel
+    /// (taking the drags its rows let through), and the node the rows hang under, which the scroll view moves.
+    /// </summary>
+    public static SceneObject ScrollList(SceneObject window, float viewHeight, out ScrollView scroll)
+    {
+        var view = Node(window, "View", 0, -45);
+        var clip = view.AddComponent<Panel>();
+        clip.Depth = 22;
+        clip.Clip = true;
+        clip.ClipSize = new Vector2(700, viewHeight);
+        var hit = view.AddComponent<SolidRect>();
+        hit.Size = clip.ClipSize;
+        hit.Color = Color.Transparent;
+        hit.Collider = true;
+        scroll = view.AddComponent<ScrollView>();
+        var align = Node(view, "Align");
+        scroll.Content = align;
+        scroll.ResetPosition();
+        return align;
     }
 
     /// <summary>A full-screen transparent or tinted area that takes touches (veils under popups).</summary>

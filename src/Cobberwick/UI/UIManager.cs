@@ -301,7 +301,8 @@ public sealed class UIManager : SceneSingleton<UIManager>, IShellService
             case GDE_Interior_Type.GDE_Interior_Bowl: ShowEffect("Bowl_Effect", mice.bowl_buff); break;
             case GDE_Interior_Type.GDE_Interior_Poo: ShowEffect("Poo_Effect", mice.poo_buff); break;
             case GDE_Interior_Type.GDE_Interior_Lamp: ShowEffect("Lamp_Effect", mice.lamp_buff); break;
-            // The farm's pots and grounds tell their own bonus once the farm is built.
+            case GDE_Interior_Type.GDE_Interior_Farm_BG: ShowEffect("Environment_Effect", Cobberwick.Farm.FarmManager.instance.CurrentPot_BG_Buff()); break;
+            case GDE_Interior_Type.GDE_Interior_Farm_Pot: ShowEffect("Pot_Effect", Cobberwick.Farm.FarmManager.instance.CurrentPot_Pot_Buff()); break;
             default: break;
         }
     }
@@ -534,19 +535,21 @@ public sealed class UIManager : SceneSingleton<UIManager>, IShellService
         if (Services.Try(out IPopupService popups, "the options")) popups.OpenOption();
     }
 
-    /// <summary>The maker's page of games in the system browser (a setting, not built in).</summary>
+    /// <summary>The maker's page of games in the system browser (a setting, not built in); without one, the about box.</summary>
     public void Btn_StorePage()
     {
+        if (string.IsNullOrEmpty(GameEnvironment.StorePageUrl)) PopUpMgr?.OpenAbout();
         // Runs without a desktop (tests, scripted runs) must not start a browser.
-        if (GameEnvironment.Headless) Log.Info($"Store page: {GameEnvironment.StorePageUrl} (not opened in a headless run)");
+        else if (GameEnvironment.Headless) Log.Info($"Store page: {GameEnvironment.StorePageUrl} (not opened in a headless run)");
         else Cobberwick.Platform.WebBrowser.Open(GameEnvironment.StorePageUrl);
     }
 
     // ---- the back key, after the intro and the story scenes have had it ----
 
-    /// <summary>The newest popup, then the open menu, then the quit box.</summary>
+    /// <summary>The payment sheet, then the newest popup, then the open menu, then the quit box.</summary>
     public void BackKey()
     {
+        if (Cobberwick.Platform.Payments.BackKey()) return;
         if (PopUpMgr != null && PopUpMgr.BackKey()) return;
         // A menu that is still sliding finishes first; the quit box would otherwise open over a half-open panel.
         if (EMenuState is MenuState.OPENNING or MenuState.CLOSEING) return;

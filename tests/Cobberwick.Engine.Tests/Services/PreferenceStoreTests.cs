@@ -163,26 +163,60 @@ public class PreferenceStoreTests : IDisposable
 
     sealed class Crash : Exception;
 
+    // A kill at any point of a save: the next start reads the newest complete file, settles the files as the save
+    // would have, and the save after that keeps the generation before it as the backup.
     [Theory]
-    [InlineData(PreferenceStore.SaveStep.TempWritten, PreferenceSource.Main)]
-    [InlineData(PreferenceStore.SaveStep.MainMovedToBackup, PreferenceSource.Backup)]
-    internal void A_save_cut_off_midway_still_loads_the_last_good_data(PreferenceStore.SaveStep at, PreferenceSource expected)
+    [InlineData(PreferenceStore.SaveStep.TempWritten, false, PreferenceSource.Unfinished, 2)]
+    [InlineData(PreferenceStore.SaveStep.MainMovedToBackup, false, PreferenceSource.Unfinished, 2)]
+    [InlineData(PreferenceStore.SaveStep.TempWritten, true, PreferenceSource.Main, 1)] // cut while the new file was written
+    internal void A_save_cut_off_midway_loads_the_newest_complete_file(PreferenceStore.SaveStep at, bool tempCutShort, PreferenceSource expected, int gen)
     {
         SaveGeneration(1);
         var store = PreferenceStore.Open(Main);
         store.SetInt("gen", 2);
         store.SaveInterrupt = step => { if (step == at) throw new Crash(); };
         Assert.Throws<Crash>(() => store.Save());
+        if (tempCutShort) Truncate(store.TempPath);
 
         var after = PreferenceStore.Open(Main);
-        Assert.Equal(expected, after.LoadedFrom);
-        Assert.Equal(1, after.GetInt("gen"));
+        Assert.Equal((expected, gen), (after.LoadedFrom, after.GetInt("gen")));
+        if (!tempCutShort)
+        {
+            Assert.False(File.Exists(after.TempPath));
+            Assert.Equal((PreferenceSource.Main, 2), (PreferenceStore.Open(Main).LoadedFrom, PreferenceStore.Open(Main).GetInt("gen")));
+            Assert.Equal(1, PreferenceStore.Open(Bak).GetInt("gen"));
+        }
 
-        // Recovery goes on normally: the next save lands and the good generation becomes the backup.
         after.SetInt("gen", 3);
         Assert.True(after.Save());
         Assert.Equal(3, PreferenceStore.Open(Main).GetInt("gen"));
-        Assert.Equal(1, PreferenceStore.Open(Bak).GetInt("gen"));
+        Assert.Equal(gen, PreferenceStore.Open(Bak).GetInt("gen"));
+    }
+
+    [Fact]
+    public void A_file_over_the_limit_is_kept_aside_unread_and_the_backup_is_loaded()
+    {
+        SaveGeneration(1);
+        SaveGeneration(2);
+        using (var f = new FileStream(Main, FileMode.Open)) f.SetLength(PreferenceStore.MaxFileBytes + 1L);
+
+        var store = PreferenceStore.Open(Main);
+
+        Assert.Equal((PreferenceSource.Backup, 1), (store.LoadedFrom, store.GetInt("gen")));
+        Assert.Contains("over the limit", store.MainError);
+        Assert.Equal(PreferenceStore.MaxFileBytes + 1L, new FileInfo(Assert.Single(store.MovedAside)).Length);
+    }
+
+    [Fact]
+    public void A_copy_kept_beside_the_store_reads_back_as_the_store_did()
+    {
+        SaveGeneration(7);
+        var store = PreferenceStore.Open(Main);
+        string? copy = store.KeepCopy(store.ToFileBytes(), "other-version", out string? error);
+        Assert.Null(error);
+        Assert.StartsWith(Main + ".other-version-", copy);
+        Assert.Equal(7, PreferenceStore.OpenReadOnly(copy!).GetInt("gen"));
+        Assert.NotEqual(copy, store.KeepCopy(store.ToFileBytes(), "other-version", out _)); // never over an earlier copy
     }
 
     [Fact]

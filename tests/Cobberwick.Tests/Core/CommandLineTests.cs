@@ -19,6 +19,8 @@ public class CommandLineTests
     [InlineData("--headless --speed NaN", "--speed")]
     [InlineData("--headless --speed fast", "--speed")]
     [InlineData("--speed 10", "--speed needs --headless")]
+    [InlineData("--speed 10 --headless", "--speed needs --data-dir")]
+    [InlineData("--gallery-state Grow/new", "--gallery-state needs --data-dir")]
     public void Bad_options_are_usage_errors(string args, string mentioned)
     {
         Assert.Null(CommandLine.Parse(args.Split(' '), out string? error));
@@ -33,7 +35,7 @@ public class CommandLineTests
         Assert.Equal("Korea", c.Language);
         Assert.Equal(240, c.Frames); // a screenshot without --frames takes the ready screen
         Assert.True(c.Headless);
-        Assert.Equal(360, CommandLine.Parse(["--headless", "--speed", "360"], out _)!.Speed);
+        Assert.Equal(360, CommandLine.Parse(["--headless", "--speed", "360", "--data-dir", "d"], out _)!.Speed);
     }
 
     [Fact]
@@ -113,6 +115,29 @@ public class ScriptedInputTests
         finally
         {
             Directory.Delete(dir);
+        }
+    }
+
+    [Theory]
+    [InlineData(ScriptedInput.MaxBytes + 1, 10, "bytes; a script has at most")]
+    [InlineData(ScriptedInput.MaxLineChars + 40, ScriptedInput.MaxLineChars + 40, "line 2 has 4136 characters; a line has at most 4096")]
+    public void A_script_larger_than_any_script_is_refused_before_it_is_read(int bytes, int lineLength, string says)
+    {
+        string file = Path.GetTempFileName();
+        try
+        {
+            using (var w = new StreamWriter(file))
+            {
+                w.Write("10 tap 0 0\n");
+                string line = "20 type " + new string('x', lineLength - 8);
+                for (int written = 11; written < bytes; written += line.Length + 1) w.Write(line + "\n");
+            }
+            Assert.Null(ScriptedInput.Load(file, out string? error));
+            Assert.Contains(says, error);
+        }
+        finally
+        {
+            File.Delete(file);
         }
     }
 

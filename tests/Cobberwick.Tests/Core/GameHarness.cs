@@ -23,6 +23,7 @@ public sealed class GameHarness : IDisposable
         GameServices.SavedGameFault = null;
         GameServices.SavedGamesSilent = false;
         AndroidSaveSystem.ResetInstance();
+        AdNetworks.Reset();
         LocalNotifications.ShowOnDesktop = false;
         GameData.ResetInstance();
         Runtime = Runtime.Reset();

@@ -19,6 +19,7 @@ public sealed class EconomyGame : IDisposable
     public readonly List<(List<long> amount, bool needAd)> OfflinePopups = new();
     public readonly List<GDE_Mouse_Type> CostumePopups = new();
     public int LuckyBagPopups;
+    public readonly List<string> HarvestNotices = new();
     public readonly List<string> Log = new();
 
     /// <param name="seed">Writes into the store before start-up reads it (a returning player).</param>

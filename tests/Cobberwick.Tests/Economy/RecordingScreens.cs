@@ -28,6 +28,8 @@ sealed class RecordingScreens(EconomyGame game, PopUpManager popups) : IPopupSer
 
     public void OpenOption() => popups.OpenOption();
 
+    public void OpenHarvest(string contents) => game.HarvestNotices.Add(contents);
+
     public bool OpenLuckyBag()
     {
         game.LuckyBagPopups++;

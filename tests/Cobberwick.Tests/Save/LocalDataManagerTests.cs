@@ -19,6 +19,7 @@ public class LocalDataManagerTests
         first.Data.CheckUserId("player-1");
         first.Data.CheckGameVersion();
         first.Data.CloudSaveTime_Set();
+        first.Data.Notation_Set(ENotation.Scientific);
         first.Data.SaveGame();
         first.Runtime.NotifyQuit();
 
@@ -59,7 +60,8 @@ public class LocalDataManagerTests
         Assert.Equal((4321, 0.25f, 6, ELanguage.Japanese, "v1.0.0"),
             (d.StrollBastScore_Get(), d.BGMVolumeInfo_Get(), d.RemainPooCount_Get(), d.Language_Get(), d.NotiBox_Version_Get()));
         Assert.False(d.CanGetShareDailyReward());
-        Assert.Equal(29, Enum.GetValues<Key>().Length - 1); // every key but Key_Gold is in use
+        Assert.Equal(ENotation.Scientific, d.Notation_Get());
+        Assert.Equal(31, Enum.GetValues<Key>().Length - 1); // every key but Key_Gold is in use
     }
 
     [Fact]

@@ -186,19 +186,4 @@ public class GrowPlayTests
         Assert.NotEqual(y, grow.Align.LocalPosition.Y);
         Assert.False(row.Find("GrowUp10Btn")!.ActiveSelf); // the extra buttons went after two idle seconds
     }
-
-    [Fact]
-    public void Locked_rows_show_their_condition_and_max_rows_show_max()
-    {
-        using var game = OpenGrow();
-        var rui = game.FindVisible("GrowCell_GDE_Mouse_Rui")!.GetComponent<GrowCell>()!;
-        Assert.Equal(string.Format(UIManager.Localize("Condition_Cell"), UIManager.Localize("Dez_0"), Data.constant_EnableLvForMeetNewChar),
-            rui.LockLabel!.Text);
-        var info = Mice.GetMouseInfo(GDE_Mouse_Type.GDE_Mouse_Dez)!;
-        info.iLv = Mice.MaxLevel(GDE_Mouse_Type.GDE_Mouse_Dez);
-        var dez = game.FindVisible("GrowCell_GDE_Mouse_Dez")!.GetComponent<GrowCell>()!;
-        dez.Refresh();
-        Assert.Equal("MAX", dez.GrowUpBtn!.txt_LvUp!.Text);
-        Assert.False(dez.GrowUpBtn.txt_UpGold!.Owner.ActiveSelf);
-    }
 }

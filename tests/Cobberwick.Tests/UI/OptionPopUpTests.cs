@@ -44,6 +44,7 @@ public class OptionPopUpTests
                 Assert.Equal("Options", popup.txtTitle!.Text);
                 Assert.Equal("English", popup.language!.Text);
 
+                game.TapObject("Btn_Language"); // the label opens the list
                 game.TapObject("Lang_Thailand");
                 Assert.Equal("Thailand", Texts(game).Language);
                 Assert.Equal(ELanguage.Thailand, LocalDataManager.instance.Language_Get());
@@ -55,8 +56,11 @@ public class OptionPopUpTests
                 // The menu's window title was drawn in English: the menu goes down rather than show it.
                 Assert.NotEqual(MenuState.OPEN, ui.MenuState);
 
+                Assert.Null(game.FindVisible("Lang_Russian")); // a choice closes the list
+                game.TapObject("Btn_Language");
                 game.TapObject("Lang_Russian");
                 Assert.Equal("Настройки", popup.txtTitle.Text);
+                game.TapObject("Btn_Language");
                 game.TapObject("Lang_Russian"); // the chosen one again: nothing changes
                 Assert.Equal("Russian", Texts(game).Language);
                 Assert.Same(popup, ui.PopUpMgr.TopPopUp);
@@ -138,7 +142,13 @@ public class OptionPopUpTests
         var inside = popup.OtherInfo!;
         ulong seeds = data.CurrencyInfo.GetData(CurrencyDataType.SunSeed);
 
-        Type(game, "HELLODEZ");
+        var lines = new List<string>();
+        void Capture(string line) { lock (lines) lines.Add(line); }
+        Log.LineWritten += Capture;
+        try { Type(game, "HELLODEZ"); }
+        finally { Log.LineWritten -= Capture; }
+        Assert.Contains(lines, l => l.Contains("redeemed"));
+        Assert.DoesNotContain(lines, l => l.Contains("HELLODEZ", StringComparison.OrdinalIgnoreCase)); // a code is a secret that pays
         Assert.Equal(seeds + 50UL, data.CurrencyInfo.GetData(CurrencyDataType.SunSeed));
         Assert.True(inside.IsShown);
         Assert.Contains("50", inside.txtMain!.Text);

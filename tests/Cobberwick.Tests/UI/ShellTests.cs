@@ -142,7 +142,7 @@ public class ShellTests
         var perSec = bar.ChargePerSec!.Text;
         data.AddElectricity_PerSec(new BigData { DataList = [0, 3] }.DataList);
         Assert.NotEqual(perSec, bar.ChargePerSec.Text);
-        Assert.Equal(data.GetString_ChargePerSec(true), bar.ChargePerSec.Text);
+        Assert.Equal(data.GetString_ChargePerSec(true) + "/s", bar.ChargePerSec.Text); // the rate says what it is
 
         // A menu's description replaces the counters; the default brings them back.
         UIManager.instance.SetMenuInfo(GDE_Mouse_Type.GDE_Wheel);

@@ -9,6 +9,7 @@ public sealed class GrowGallery : IGalleryScreens
     {
         yield return new GalleryState("Grow", "new", () => new StoreSeed().Play(EEvent.Tutorial_LevelUp_Wheel), Open);
         yield return new GalleryState("Grow", "mid-game", MidGame, Open);
+        yield return new GalleryState("Grow", "bulk-buttons", MidGame, Bulk);
         yield return new GalleryState("Grow", "all-maxed", () => new StoreSeed { Balance = "9e40", AllPlayed = true }.AllMaxed(), Open);
     }
 
@@ -24,5 +25,13 @@ public sealed class GrowGallery : IGalleryScreens
     {
         bench.OpenWindow(WindowType.grow, "Grow");
         yield break;
+    }
+
+    // Four quick taps on a row's button reveal its ×10 and ×100 buttons.
+    static IEnumerator Bulk(ScreenBench bench)
+    {
+        bench.OpenWindow(WindowType.grow, "Grow");
+        yield return ScreenBench.MenuOpened();
+        for (int i = 0; i < 4; i++) yield return ScreenBench.Tap("GrowCell_GDE_Mouse_Dez/GrowUpBtn");
     }
 }

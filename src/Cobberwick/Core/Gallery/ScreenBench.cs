@@ -54,6 +54,7 @@ public sealed class ScreenBench
         var mice = MouseManager.instance;
         mice.Mouse_Root = ui.Game_Playground?.Find(PlaygroundScene.MouseRootName);
         RunToEnd(mice.InitMouseData());
+        RunToEnd(Cobberwick.Farm.FarmManager.instance.InitPlantData());
         roots.Game.SetActive(true);
         ui.UI_Init();
         return new ScreenBench(roots);
@@ -89,6 +90,29 @@ public sealed class ScreenBench
     public UI_PopUp_Box? OpenBox(string titleKey, string textKey, bool twoButtons = true) =>
         Shell.TryOpenPopUp(twoButtons ? PopUpBtnType.TwoBtn : PopUpBtnType.OneBtn, UIManager.Localize(titleKey), UIManager.Localize(textKey),
             null, CurrencyDataType.None, 0, 0);
+
+    /// <summary>Waits for the menu panel to finish sliding, as a player's next tap would.</summary>
+    public static IEnumerator MenuOpened()
+    {
+        for (int i = 0; i < 120 && Shell.MenuState != MenuState.OPEN; i++) yield return null;
+    }
+
+    /// <summary>A finger's tap on the first shown object of that name ("Name" or "Parent/Name"); a name not shown is an error.</summary>
+    public static IEnumerator Tap(string path)
+    {
+        var o = Runtime.SceneGraph.FindVisible(path);
+        if (o == null)
+        {
+            Log.Error($"bench: nothing named {path} is shown to tap");
+            yield break;
+        }
+        var at = o.WorldPosition;
+        Runtime.Input.Inject(InputEvent.Down(at.X, at.Y));
+        yield return null;
+        Runtime.Input.Inject(InputEvent.Up(at.X, at.Y));
+        yield return null;
+        yield return null;
+    }
 
     /// <summary>Shows another scene at once, without the fade.</summary>
     public void ShowScene(EGameScene scene)

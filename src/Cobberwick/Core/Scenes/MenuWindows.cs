@@ -9,21 +9,16 @@ public static class MenuWindows
     public static List<UIWindow> Build(SceneObject body) =>
     [
         Window_Grow.Build(body),
-        Pending(body, "Window_Interior", WindowType.interior),
-        Pending(body, "Window_Shop", WindowType.shop),
-        Pending(body, "Window_Stock", WindowType.stock),
-        Pending(body, "Window_PowerPlant", WindowType.powerplant),
-        Pending(body, "Window_Arbeit", WindowType.arbeit),
+        Window_Interior.Build(body),
+        Window_Shop.Build(body),
+        Window_Stock.Build(body),
+        Window_PowerPlant.Build(body),
+        Window_Arbeit.Build(body),
         Plain<Window_Story>(body, "Window_Story"),
         Plain<Window_Option>(body, "Window_Option"),
+        Window_Achievement.Build(body),
+        Window_Leaderboard.Build(body),
     ];
-
-    static UIWindow Pending(SceneObject body, string name, WindowType type)
-    {
-        var w = Plain<Window_Pending>(body, name);
-        w.Type = type;
-        return w;
-    }
 
     static T Plain<T>(SceneObject body, string name) where T : UIWindow, new()
     {

@@ -133,9 +133,9 @@ public sealed class GrowCell : Component
         }
         if (Mice.IsMouseLock(_type)) return;
         SoundManager.instance.PlayFx(Sound_Fx.button);
+        // The level-up tells every open window to refresh, this row included; the row does not refresh again.
         if (!Mice.OnProcessUpGrade(_type, levels)) return;
         showBtnsTime = 0;
-        Refresh();
     }
 
     public void OnClosetCleck()
@@ -182,8 +182,9 @@ public sealed class GrowCell : Component
 
         cell.GrowInfo = GrowCell_Info.Build(o, cell);
         cell.GrowUpBtn = GrowCell_UpBtn.Build(o, "GrowUpBtn", UpgradeBtnType.Up, new Vector3(232, 0, 0), 196);
-        cell.GrowUp10Btn = GrowCell_UpBtn.Build(o, "GrowUp10Btn", UpgradeBtnType.Up10, new Vector3(-78, 0, 0), 150);
-        cell.GrowUp100Btn = GrowCell_UpBtn.Build(o, "GrowUp100Btn", UpgradeBtnType.Up100, new Vector3(80, 0, 0), 150);
+        // The ×10 and ×100 buttons stack in the gap between the name column and the main button, covering neither.
+        cell.GrowUp10Btn = GrowCell_UpBtn.Build(o, "GrowUp10Btn", UpgradeBtnType.Up10, new Vector3(66, 33, 0), 128, 60);
+        cell.GrowUp100Btn = GrowCell_UpBtn.Build(o, "GrowUp100Btn", UpgradeBtnType.Up100, new Vector3(66, -33, 0), 128, 60);
         cell.GrowUp10Btn.Owner.SetActive(false);
         cell.GrowUp100Btn.Owner.SetActive(false);
 
@@ -193,7 +194,11 @@ public sealed class GrowCell : Component
         shade.Color = new Color(70, 50, 40, 140);
         shade.Depth = 20;
         shade.Collider = true; // a locked row takes no taps
-        var lockText = UIFactory.Text(lockObj, "LockLabel", "", 32, Color.White, 560, 60, 21);
+        // What unlocks the row takes the place of its (unusable) button, on a plate over it, clear of the name and level.
+        var plate = UIFactory.Picture(lockObj, "LockPlate", "Button_Grey", 204, 124, new Color(96, 72, 58), 21, sliced: true);
+        plate.Owner.LocalPosition = new Vector3(232, 0, 0);
+        var lockText = UIFactory.Text(lockObj, "LockLabel", "", 28, Color.White, 184, 112, 22);
+        lockText.Owner.LocalPosition = new Vector3(232, 0, 0);
         lockText.Bold = true;
         lockText.OutlineWidth = 3;
         lockText.OutlineColor = new Color(80, 50, 30);

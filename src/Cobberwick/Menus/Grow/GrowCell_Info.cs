@@ -30,7 +30,7 @@ public sealed class GrowCell_Info : Component
         if (_lv != info.iLv && txt_Lv != null)
         {
             _lv = info.iLv;
-            txt_Lv.Text = string.Format(CultureInfo.InvariantCulture, "Lv.{0}", info.iLv);
+            txt_Lv.SetKey("Level_Short", info.iLv);
         }
         if ((_buff != info.iBuffVal || _power.Compare(info.cPower.DataList) != ECompareType.Equal) && txt_Power != null)
         {
@@ -58,7 +58,8 @@ public sealed class GrowCell_Info : Component
         var info = o.AddComponent<GrowCell_Info>();
         info.CostumeImg = cell.GrowCostumBtn?.Img;
 
-        var name = UIFactory.Text(o, "txt_Name", "", 32, UIFactory.Ink, 250, 44, 4);
+        // Name and power end short of the ×10 and ×100 buttons; longer texts shrink.
+        var name = UIFactory.Text(o, "txt_Name", "", 32, UIFactory.Ink, 190, 44, 4);
         name.Pivot = new Vector2(0, 0.5f);
         name.Align = TextAlign.Left;
         name.Bold = true;
@@ -66,7 +67,7 @@ public sealed class GrowCell_Info : Component
         name.Owner.LocalPosition = new Vector3(-200, 38, 0);
         info.txt_Name = name;
 
-        var lv = UIFactory.Text(o, "txt_Lv", "Lv.0", 26, new Color(150, 90, 50), 200, 36, 4);
+        var lv = UIFactory.Text(o, "txt_Lv", "", 26, new Color(150, 90, 50), 200, 36, 4);
         lv.Pivot = new Vector2(0, 0.5f);
         lv.Align = TextAlign.Left;
         lv.Owner.LocalPosition = new Vector3(-200, 0, 0);
@@ -77,7 +78,7 @@ public sealed class GrowCell_Info : Component
         powerIcon.Size = new Vector2(28, 28);
         powerIcon.Depth = 4;
         info.Img_Power = powerIcon;
-        var power = UIFactory.Text(o, "txt_Power", "0", 24, UIFactory.Ink, 220, 34, 4);
+        var power = UIFactory.Text(o, "txt_Power", "0", 24, UIFactory.Ink, 156, 34, 4);
         power.Pivot = new Vector2(0, 0.5f);
         power.Align = TextAlign.Left;
         power.Overflow = TextOverflow.Shrink;

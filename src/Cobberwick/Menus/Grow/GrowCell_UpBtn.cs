@@ -66,7 +66,7 @@ public sealed class GrowCell_UpBtn : Component
                     SetLabel(txt_UpGold, PriceData.GetValString());
                 }
                 SetPower(info, 1);
-                SetLabel(txt_LvUp, "Lv UP");
+                SetCaption(txt_LvUp, "Grow_LvUp", 0);
                 break;
             case UpgradeBtnType.Up10:
                 SetLevels(info, Math.Min(room, 10));
@@ -91,7 +91,7 @@ public sealed class GrowCell_UpBtn : Component
         PriceData.Clear();
         PriceData.Add(Mice.Calculation_AllPrice(info, levels).DataList);
         SetLabel(txt_UpGold, PriceData.GetValString());
-        SetLabel(txt_LvUp, string.Format(CultureInfo.InvariantCulture, "Lv {0}UP", levels));
+        SetCaption(txt_LvUp, "Grow_LvUpN", levels);
         SetPower(info, levels);
     }
 
@@ -113,11 +113,22 @@ public sealed class GrowCell_UpBtn : Component
         if (label != null && label.Text != text) label.Text = text;
     }
 
+    int _captionLevels = -1;
+
+    // A table text, set again only when it or its number changes, so a refresh makes no new string.
+    void SetCaption(Label? label, string key, int levels)
+    {
+        if (label == null || (label.Key == key && _captionLevels == levels)) return;
+        _captionLevels = levels;
+        if (levels > 0) label.SetKey(key, levels);
+        else label.SetKey(key);
+    }
+
     public void Init_MAX()
     {
         _max = true;
         if (Img_Button != null) Img_Button.SpriteName = "Button2";
-        SetLabel(txt_LvUp, "MAX");
+        SetCaption(txt_LvUp, "Grow_Max", 0);
         Img_UpGold?.Owner.SetActive(false);
         txt_UpGold?.Owner.SetActive(false);
         txt_AddPower?.Owner.SetActive(false);
@@ -213,9 +224,14 @@ public sealed class GrowCell_UpBtn : Component
         return l;
     }
 
-    public static GrowCell_UpBtn Build(SceneObject row, string name, UpgradeBtnType type, Vector3 at, float width)
+    /// <summary>
+    /// A level-up button; a low one (the ×10 and ×100 buttons, stacked beside the main one) shows its levels and
+    /// price only.
+    /// </summary>
+    public static GrowCell_UpBtn Build(SceneObject row, string name, UpgradeBtnType type, Vector3 at, float width, float height = 118)
     {
-        var pic = UIFactory.Picture(row, name, "Button1", width, 118, UIFactory.Accent, 8, sliced: true);
+        bool compact = height < 100;
+        var pic = UIFactory.Picture(row, name, "Button1", width, height, UIFactory.Accent, 8, sliced: true);
         pic.Owner.LocalPosition = at;
         var button = pic.Owner.AddComponent<Button>();
         var b = pic.Owner.AddComponent<GrowCell_UpBtn>();
@@ -226,17 +242,19 @@ public sealed class GrowCell_UpBtn : Component
         button.Pressed += () => b.OnPress(true);
         button.Released += () => b.OnPress(false);
 
-        b.txt_LvUp = Caption(pic.Owner, "txt_LvUp", "Lv UP", 24, Color.White, width - 20, new Vector3(0, 36, 0), bold: true);
-        var icon = UIFactory.Node(pic.Owner, "Img_UpGold", -width / 2 + 26, 2).AddComponent<Sprite>();
+        float priceY = compact ? -11 : 2;
+        b.txt_LvUp = Caption(pic.Owner, "txt_LvUp", "", compact ? 18 : 24, Color.White, width - 20, new Vector3(0, compact ? 14 : 36, 0), bold: true);
+        var icon = UIFactory.Node(pic.Owner, "Img_UpGold", -width / 2 + (compact ? 18 : 26), priceY).AddComponent<Sprite>();
         icon.SpriteName = "Icon_Electric";
-        icon.Size = new Vector2(30, 30);
+        icon.Size = compact ? new Vector2(22, 22) : new Vector2(30, 30);
         icon.Depth = 10;
         b.Img_UpGold = icon;
-        b.txt_UpGold = Caption(pic.Owner, "txt_UpGold", "0", 26, Color.White, width - 60, new Vector3(16, 2, 0), bold: true);
-        b.txt_AddPower = Caption(pic.Owner, "txt_AddPower", "+0", 22, new Color(255, 250, 200), width - 20, new Vector3(0, -36, 0), bold: false);
+        b.txt_UpGold = Caption(pic.Owner, "txt_UpGold", "0", compact ? 20 : 26, Color.White, width - (compact ? 44 : 60), new Vector3(compact ? 10 : 16, priceY, 0), bold: true);
+        if (!compact)
+            b.txt_AddPower = Caption(pic.Owner, "txt_AddPower", "+0", 22, new Color(255, 250, 200), width - 20, new Vector3(0, -36, 0), bold: false);
 
         // A grey pill over the button, the same shape, so the price stays readable through it.
-        var disable = UIFactory.Picture(pic.Owner, "Img_Disable", "Button_Grey", width, 118, new Color(120, 120, 120), 12, sliced: true);
+        var disable = UIFactory.Picture(pic.Owner, "Img_Disable", "Button_Grey", width, height, new Color(120, 120, 120), 12, sliced: true);
         disable.Alpha = 0.72f;
         b.Img_Disable = disable.Owner;
         return b;

@@ -110,20 +110,7 @@ public sealed class Window_Grow : UIWindow, IGrowWindow
     public static Window_Grow Build(SceneObject body)
     {
         var o = new SceneObject("Window_Grow", body, active: false);
-        var view = UIFactory.Node(o, "View", 0, -45);
-        var clip = view.AddComponent<Panel>();
-        clip.Depth = 22;
-        clip.Clip = true;
-        clip.ClipSize = new Vector2(700, ViewHeight);
-        // The view takes drags and wheel turns that the rows let through.
-        var hit = view.AddComponent<SolidRect>();
-        hit.Size = clip.ClipSize;
-        hit.Color = Color.Transparent;
-        hit.Collider = true;
-        var scroll = view.AddComponent<ScrollView>();
-        var align = UIFactory.Node(view, "Align");
-        scroll.Content = align;
-        scroll.ResetPosition();
+        var align = UIFactory.ScrollList(o, ViewHeight, out var scroll);
 
         var gacha = UIFactory.MakeButton(o, "RandomGacha", "Button1", 150, 64, UIFactory.Accent, 12);
         var caption = gacha.Owner.Find("Label")!.GetComponent<Label>()!;

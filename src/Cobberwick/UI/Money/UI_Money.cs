@@ -29,14 +29,29 @@ public sealed class UI_Money : Component
         var data = GameData.GetInstance();
         MyMoneyEffect ??= MyMoney?.Owner.GetComponent<TweenScale>();
         Watch(data.OnEventChangeElectricity, OnElectricity);
-        Watch(data.OnEventChangeElectricity_Per_Tap, _ => SetText(ChargePerClick, data.GetString_ChargePerTep(true)));
-        Watch(data.OnEventChangeElectricity_Per_Sec, _ => SetText(ChargePerSec, data.GetString_ChargePerSec(true)));
+        Watch(data.OnEventChangeElectricity_Per_Tap, _ => ShowPerTap());
+        Watch(data.OnEventChangeElectricity_Per_Sec, _ => ShowPerSec());
         Watch(data.OnEventChangeCurrency_SunSeed, v => SetCount(MySeed, v, ref _seed));
         Watch(data.OnEventChangeCurrency_Poo, v => SetCount(MyPoo, v, ref _poo));
         Watch(data.OnEventChangeCurrency_Sprout, v => SetCount(MySprout, v, ref _sprout));
+        // Another notation rewrites every amount in the frame it is chosen, without the bounce of a new balance.
+        Watch(NumberNotation.Current, _ =>
+        {
+            if (MyMoney != null) MyMoney.Text = data.GetString_Electricity();
+            ShowPerTap();
+            ShowPerSec();
+        });
         data.RefreshCurrencyData();
         CheckBannerAD();
     }
+
+    // The rates say what they are ("/tap", "/s"), so a bare "10A" is not read as a unit of its own.
+    void ShowPerTap() => SetText(ChargePerClick, Rate("Money_PerTap", GameData.GetInstance().GetString_ChargePerTep(true)));
+
+    void ShowPerSec() => SetText(ChargePerSec, Rate("Money_PerSec", GameData.GetInstance().GetString_ChargePerSec(true)));
+
+    static string Rate(string key, string amount) =>
+        Runtime.Current.Texts is Localization loc ? loc.Format(key, amount) : amount;
 
     ulong _seed = ulong.MaxValue, _poo = ulong.MaxValue, _sprout = ulong.MaxValue;
     bool _firstMoney = true;

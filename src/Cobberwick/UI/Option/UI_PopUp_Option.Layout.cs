@@ -26,24 +26,69 @@ public sealed partial class UI_PopUp_Option
         var p = root.AddComponent<UI_PopUp_Option>();
         p.txtTitle = title;
 
-        // Language: a heading with the current name, then the twelve names, each in its own script.
+        // Language: a heading with the current name, which opens the list of the twelve, each in its own script.
         var heading = LeftText(root, "LanguageLabel", "Option_Language", 440, 240);
         heading.Bold = true;
-        p.language = UIFactory.Text(root, "Language", "", 28, UIFactory.Accent, 260, 56);
-        p.language.Owner.LocalPosition = new Vector3(-Left - 130, 440, 0);
-        p.language.Align = TextAlign.Right;
-        p.language.Bold = true;
-        var list = UIFactory.Node(root, "LanguageList");
+        var open = UIFactory.MakeButton(root, "Btn_Language", EntrySprite, 260, 64, UIFactory.Warm, 8);
+        open.Owner.LocalPosition = new Vector3(-Left - 130, 440, 0);
+        p.language = open.Owner.Find("Label")!.GetComponent<Label>()!;
+        p.language.Color = UIFactory.Accent;
+        p.language.OutlineWidth = 0;
+        p.language.FontSize = 28;
+        OnTap(p, open, p.OpenLanguageBox);
+        var list = UIFactory.Node(root, "LanguageBox");
+        UIFactory.Picture(list, "Back", "Popup_Panel", 570, 330, UIFactory.Cream, 30, sliced: true).Collider = true;
+        list.Find("Back")!.LocalPosition = new Vector3(0, 258, 0);
         for (int i = 0; i < ListOrder.Length; i++)
         {
             var l = ListOrder[i];
-            var b = UIFactory.MakeButton(list, "Lang_" + l, EntrySprite, 172, 68, UIFactory.Warm);
+            var b = UIFactory.MakeButton(list, "Lang_" + l, EntrySprite, 172, 68, UIFactory.Warm, 31);
             b.Owner.LocalPosition = new Vector3(-180 + 180 * (i % 3), 372 - 76 * (i / 3), 0);
             var caption = b.Owner.Find("Label")!.GetComponent<Label>()!;
             caption.Text = LanguageRules.DisplayName(l);
             caption.FontSize = 26;
             OnTap(p, b, () => p.SaveLanguage(l));
             p.lanBox.Add(new LanguageEntry(l, b.Owner.GetComponent<Widget>()!, caption));
+        }
+        p.obj_LanguageBox = list;
+        list.SetActive(false);
+
+        // Numbers: the same amount in each notation, the chosen one lit.
+        LeftText(root, "NotationLabel", "Option_Notation", 355, 170);
+        (ENotation Notation, string Name)[] notations =
+            [(ENotation.Letters, "Notation_Letters"), (ENotation.Short, "Notation_Short"), (ENotation.Scientific, "Notation_Scientific")];
+        for (int i = 0; i < notations.Length; i++)
+        {
+            var (n, name) = notations[i];
+            var b = UIFactory.MakeButton(root, name, EntrySprite, 116, 64, UIFactory.Warm, 8);
+            b.Owner.LocalPosition = new Vector3(-40 + 122 * i, 355, 0);
+            var caption = b.Owner.Find("Label")!.GetComponent<Label>()!;
+            caption.Text = NotationSample(n);
+            caption.FontSize = 26;
+            OnTap(p, b, () => p.SelectNotation(n));
+            p.notationBox.Add(new NotationEntry(n, b.Owner.GetComponent<Widget>()!, caption));
+        }
+
+        // The game's records, then the game's pages that are configured.
+        ActionButton(p, "Btn_Achievement", "Button_Blue", "Option_Achievement", -180, 270, 172, p.Link_Achievement);
+        ActionButton(p, "Btn_Leaderboard", "Button_Blue", "Option_Leaderboard", 0, 270, 172, p.Link_Leaderboard);
+        ActionButton(p, "Btn_Statistics", "Button_Blue", "Option_Statistics", 180, 270, 172, p.Link_Statistics);
+        (string Name, string Caption, Func<string> Url)[] links =
+        [
+            ("Link_Facebook", "Facebook", () => GameLinks.Facebook), ("Link_Blog", "Blog", () => GameLinks.Blog),
+            ("Link_Youtube", "YouTube", () => GameLinks.Youtube), ("Link_Twitter", "X", () => GameLinks.Twitter),
+            ("Link_Community", "Forum", () => GameLinks.Community), ("Link_Instargram", "Instagram", () => GameLinks.Instargram),
+        ];
+        var shown = links.Where(l => l.Url().Length > 0).ToList();
+        for (int i = 0; i < shown.Count; i++)
+        {
+            var (name, caption, url) = shown[i];
+            var b = UIFactory.MakeButton(root, name, "Button1", 86, 60, UIFactory.Accent, 8);
+            b.Owner.LocalPosition = new Vector3((i - (shown.Count - 1) / 2f) * 90, 185, 0);
+            var label = b.Owner.Find("Label")!.GetComponent<Label>()!;
+            label.Text = caption;
+            label.FontSize = 18;
+            OnTap(p, b, () => OpenLink(url()));
         }
 
         // Switches: the whole row takes the tap; the heart says it is on.
@@ -80,6 +125,15 @@ public sealed partial class UI_PopUp_Option
 
         p.OtherInfo = PopUp_Inside.Build(root);
         return root;
+    }
+
+    /// <summary>1,340 in a notation: the caption of its choice.</summary>
+    static string NotationSample(ENotation n)
+    {
+        var v = new BigData();
+        v.Add(1340, 0);
+        Span<char> text = stackalloc char[BigData.MaxValStringLength];
+        return new string(text[..v.GetValString(text, n)]);
     }
 
     static Label LeftText(SceneObject parent, string name, string key, float y, float width)

@@ -22,6 +22,10 @@ public sealed partial class UI_PopUp_Option : PopUp
     public Label? language;
     /// <summary>The twelve entries of the language list.</summary>
     public readonly List<LanguageEntry> lanBox = new();
+    /// <summary>The language list, shown from the language label.</summary>
+    public SceneObject? obj_LanguageBox;
+    /// <summary>The three notation choices.</summary>
+    public readonly List<NotationEntry> notationBox = new();
     public bool saveProcess;
 
     static readonly WaitSeconds waitTime = new(1f);
@@ -29,6 +33,9 @@ public sealed partial class UI_PopUp_Option : PopUp
 
     /// <summary>One entry of the language list: its back and its caption, redrawn when it is the chosen one.</summary>
     public sealed record LanguageEntry(ELanguage Language, Widget Back, Label Caption);
+
+    /// <summary>One notation choice: its back and its caption (an amount written in it).</summary>
+    public sealed record NotationEntry(ENotation Notation, Widget Back, Label Caption);
 
     public override void InitDetail(int[] param)
     {
@@ -41,7 +48,9 @@ public sealed partial class UI_PopUp_Option : PopUp
             txt_Cupon.Value = "";
         }
         ShowLanguage();
+        obj_LanguageBox?.SetActive(false);
         ShowOptions();
+        ShowNotation();
         bgmSlider?.SetValueSilently(GameData.IsValid() ? GameData.GetInstance().BGM_Volume : 0.5f);
     }
 
@@ -57,6 +66,11 @@ public sealed partial class UI_PopUp_Option : PopUp
         if (OtherInfo is { IsShown: true })
         {
             OtherInfo.OnBtnEvent();
+            return;
+        }
+        if (obj_LanguageBox is { ActiveSelf: true })
+        {
+            CloseLanguageBox();
             return;
         }
         // Closing mid-save would leave the upload's answer with no one to show it to.
@@ -76,10 +90,15 @@ public sealed partial class UI_PopUp_Option : PopUp
         return l == ELanguage.None ? ELanguage.English : l;
     }
 
+    public void OpenLanguageBox() => obj_LanguageBox?.SetActive(obj_LanguageBox is { ActiveSelf: false });
+
+    public void CloseLanguageBox() => obj_LanguageBox?.SetActive(false);
+
     public void SaveLanguage(ELanguage l)
     {
         var store = LocalDataManager.instance;
         string table = LanguageRules.TableName(l);
+        CloseLanguageBox();
         if (l == store.Language_Get() && Texts?.Language == table) return;
         store.Language_Set(l);
         if (Texts != null) Texts.Language = table;
@@ -154,6 +173,71 @@ public sealed partial class UI_PopUp_Option : PopUp
         img_Noti_Select[0]?.SetActive(options[(int)EOption.Notification_Effect] > 0);
     }
 
+    // ---- numbers ----
+
+    /// <summary>Writes every amount in <paramref name="n"/> from this frame on, and keeps the choice.</summary>
+    public void SelectNotation(ENotation n)
+    {
+        if (!CanChangeOptions()) return;
+        LocalDataManager.instance.Notation_Set(n);
+        NumberNotation.Current.Value = n;
+        if (UIManager.IsValid()) UIManager.instance.WindowRefresh();
+        ShowNotation();
+    }
+
+    void ShowNotation()
+    {
+        var current = NumberNotation.Current.Value;
+        foreach (var e in notationBox)
+        {
+            bool chosen = e.Notation == current;
+            if (e.Back is Sprite s) s.SpriteName = chosen ? ChosenSprite : EntrySprite;
+            else e.Back.Color = chosen ? UIFactory.Accent : UIFactory.Warm;
+            e.Caption.Color = chosen ? Color.White : UIFactory.Ink;
+            e.Caption.OutlineWidth = chosen ? 2 : 0;
+        }
+    }
+
+    // ---- the game's records and pages ----
+
+    public void Link_Achievement()
+    {
+        if (!Services.Try(out IAchievementService service, "the achievements")) return;
+        CloseForWindow();
+        service.Btn_Game_Achievement();
+    }
+
+    public void Link_Leaderboard()
+    {
+        if (!Services.Try(out ILeaderboardService service, "the leaderboard")) return;
+        CloseForWindow();
+        service.Btn_Game_Leaderboard();
+    }
+
+    public void Link_Statistics()
+    {
+        if (!UIManager.IsValid()) return;
+        CloseForWindow();
+        var ui = UIManager.instance;
+        ui.ActiveWindowLabel(UIManager.Localize("Option_Statistics"), false);
+        ui.ActiveMenu(true, WindowType.statistics, ui.Button_flag);
+    }
+
+    // A window opens in the menu panel beneath the popups: the options make way for it.
+    void CloseForWindow()
+    {
+        if (saveProcess) return;
+        base.OnEvent_No();
+        End();
+    }
+
+    static void OpenLink(string url)
+    {
+        // Runs without a desktop (tests, scripted runs) must not start a browser.
+        if (GameEnvironment.Headless) Log.Info($"Link {url} (not opened in a headless run)");
+        else Cobberwick.Platform.WebBrowser.Open(url);
+    }
+
     // ---- cloud ----
 
     public void Cloud_Save()
@@ -208,13 +292,20 @@ public sealed partial class UI_PopUp_Option : PopUp
             row = c;
             break;
         }
+        if (row != null && !CanGrant(row))
+        {
+            // A reward this version cannot give must not use the code up: a later version may pay it.
+            Log.Warn($"Coupon {row.ID} grants {row.RewardType} x{row.Reward}, which this version cannot give; the code is kept");
+            OtherInfo?.StartInsidePopup(UIManager.Localize("Cupon"), UIManager.Localize("Cupon_NotGrantable"));
+            return;
+        }
         if (txt_Cupon != null) txt_Cupon.Value = "";
         if (row == null)
         {
             OtherInfo?.StartInsidePopup(UIManager.Localize("Cupon"), UIManager.Localize("Wrong_Cupon"));
             return;
         }
-        Log.Info($"Cupon Test : {code}");
+        Log.Info($"Coupon {row.ID} redeemed"); // never the code: it is a secret that pays
         used.Add(code);
         store.CuponInfo_Set(used);
         data.AddData(row.RewardType, row.Reward);
@@ -224,6 +315,10 @@ public sealed partial class UI_PopUp_Option : PopUp
             ?? UIManager.Localize("Cupon_Reward");
         OtherInfo?.StartInsidePopup(UIManager.Localize("Cupon"), reward);
     }
+
+    /// <summary>The wallet can pay the coupon's reward: a counted currency and a positive amount.</summary>
+    static bool CanGrant(GDS_Cupon row) =>
+        row.Reward > 0 && row.RewardType is GDE_Currency_Type.GDE_Currency_SunSeed or GDE_Currency_Type.GDE_Currency_Poo or GDE_Currency_Type.GDE_Currency_SunSprout;
 
     static void DrawEntry(LanguageEntry entry, bool chosen)
     {

@@ -99,7 +99,8 @@ public static class ShellLayout
             b.Owner.LocalPosition = new Vector3(70 + i * 126, -2, 0);
             var tab = b.Owner.AddComponent<UI_Tab>();
             tab.Txt_TabName = b.Owner.Find("Label")?.GetComponent<Label>();
-            var focus = UIFactory.Picture(b.Owner, "Focus", "Tab_On", 120, 60, UIFactory.Warm, 7, sliced: true);
+            // Under the caption, which it would otherwise hide.
+            var focus = UIFactory.Picture(b.Owner, "Focus", "Tab_On", 120, 60, UIFactory.Warm, 6, sliced: true);
             tab.Obj_Focus = focus.Owner;
             group.AddTab(tab);
         }
@@ -226,7 +227,9 @@ public static class ShellLayout
         o.AddComponent<Panel>().Depth = 40;
         o.LocalPosition = new Vector3(0, BarY + 110, 0);
         UIFactory.Picture(o, "Back", "Tooltip", 600, 80, new Color(60, 40, 30, 220), 0, sliced: true);
-        var text = UIFactory.Text(o, "Text", "", 28, UIFactory.Ink, 560, 70, 2);
+        // The picture is the bubble with its tail below: the text is centred on the bubble, 8 units above the middle.
+        var text = UIFactory.Text(o, "Text", "", 28, UIFactory.Ink, 560, 50, 2);
+        text.Owner.LocalPosition = new Vector3(0, 8, 0);
         text.Overflow = TextOverflow.Shrink;
         var fade = o.AddComponent<TweenAlpha>();
         fade.From = 1f;

@@ -12,4 +12,7 @@ public enum WindowType
     arbeit = 5,
     story = 6,
     option = 7,
+    achievement = 8,
+    leaderboard = 9,
+    statistics = 10,
 }
