@@ -9,7 +9,7 @@ namespace Cobberwick.Farm;
 /// on while the game is closed. Every change is written to the store at once. The scene watches
 /// <see cref="Revision"/> and <see cref="Needs"/> and serves <see cref="IFarmView"/> for the effects.
 /// </summary>
-public sealed class FarmManager : SceneSingleton<FarmManager>, IProgressPart
+public sealed class FarmManager : SceneSingleton<FarmManager>, IProgressPart, IFarmInterior
 {
     public const int PotCount = 5;
 
@@ -48,7 +48,11 @@ public sealed class FarmManager : SceneSingleton<FarmManager>, IProgressPart
 
     static DateTime Now => TimeManager.GetRealTime;
 
-    public override void Init() => LocalDataManager.instance.AddProgressPart(this);
+    public override void Init()
+    {
+        LocalDataManager.instance.AddProgressPart(this);
+        Serve<IFarmInterior>(this); // the shop's farm looks
+    }
 
     protected override void OnDestroy()
     {
@@ -273,6 +277,16 @@ public sealed class FarmManager : SceneSingleton<FarmManager>, IProgressPart
 
     public bool HasFarmInteriorCostume_InCurrentPot(GDE_Interior_Type _eType, int _iCostume) => HasLook(_eType, m_iCurPotNum, _iCostume);
 
+    int IFarmInterior.GetCurrentPotCostume(GDE_Interior_Type type) => GetCurrntPotCostumeID(type);
+
+    /// <summary>A look bought in the shop while the farm is shown belongs to the current pot.</summary>
+    void IFarmInterior.AddFarmInteriorCostumePurchaseData(GDE_Interior_Type type, int costume)
+    {
+        if (!m_bLoaded) return;
+        AddFarmInteriorCostumePurchaseData(type, m_iCurPotNum, costume);
+        SavePlantCostumePurchaseData();
+    }
+
     bool HasLook(GDE_Interior_Type type, int pot, int costume)
     {
         foreach (var r in FarmInterior_PurchaseInfo)
@@ -395,8 +409,6 @@ public sealed class FarmManager : SceneSingleton<FarmManager>, IProgressPart
     public TimeSpan TimeLeft(PlantData p) => p.Step is >= EPlantStep.Step_2 and <= EPlantStep.Step_4 ? ReadyAt(p) - Now : TimeSpan.Zero;
 
     public bool CheckGrowTime(PlantData p) => p.Step is < EPlantStep.Step_2 or > EPlantStep.Step_4 || Now >= ReadyAt(p);
-
-    public bool CheckGrowTime(EPlantStep step) => step is < EPlantStep.Step_2 or > EPlantStep.Step_4 || Now >= ReadyAt(Current);
 
     /// <summary>Cumulative waterings and droppings a plant has had by the end of <paramref name="step"/>.</summary>
     public static (int w, int p) TargetsOf(EPlantStep step)

@@ -2,6 +2,7 @@ using Cobberwick.Core;
 using Cobberwick.Data;
 using Cobberwick.Engine;
 using Cobberwick.Farm;
+using Cobberwick.Menus;
 using Cobberwick.Numbers;
 using Cobberwick.Save;
 using Cobberwick.Tests.Core;
@@ -144,6 +145,44 @@ public sealed class FarmPlayTests(ITestOutputHelper output)
         {
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
+    }
+
+    [Fact]
+    public void A_scenery_bought_in_the_farm_belongs_to_the_current_pot_shortens_its_grow_time_and_is_shown()
+    {
+        using var g = Farmer(more: store => store.PlantsInfo_Set([new PlantData { HasPot = true }, new PlantData { HasPot = true }, new PlantData(), new PlantData(), new PlantData()]));
+        EnterFarm(g);
+        var farm = FarmManager.instance;
+        var row = g.Data.DB_ShopInteriorDataMgr[GDE_Interior_Type.GDE_Interior_Farm_BG].First(r => r.Costume == 1);
+        g.Data.Electricity_Per_Sec.Clear();
+        g.Data.Electricity.Clear();
+        g.Data.Electricity.Add(row.Cost, row.Cost_Unit);
+
+        g.Harness.TapObject("Btn_Menu_Up");
+        g.Harness.Seconds(0.5f);
+        Assert.NotNull(g.Harness.FindVisible("Window_Interior")); // the pots' looks
+        g.Harness.TapObject("Btn_Farm_BG");
+        g.Harness.Seconds(0.5f);
+        var list = ((Window_Interior)UIManager.instance.GetWindow(WindowType.interior)!).List!;
+        var buy = list.CellList[1].Owner.Find("Btn_Action")!.WorldPosition;
+        g.Harness.Tap(buy.X, buy.Y);
+        g.Harness.Seconds(0.5f);
+
+        Assert.True(g.Data.Electricity.IsZero());
+        Assert.True(farm.HasFarmInteriorCostume_InCurrentPot(GDE_Interior_Type.GDE_Interior_Farm_BG, 1));
+        Assert.Equal((1, row.Buff), (Pot(0).Costume_BG, Pot(0).BG_Buff));
+        Assert.Equal(3f * (1 - row.Buff / 1000f), farm.GetGrowTime(Pot(0), EPlantStep.Step_2), 4);
+        var view = UIManager.instance.Game_Farm!.GetComponent<FarmView>()!;
+        Assert.Same(Resources.LoadTexture("Prefab/FarmBGPrefab/FarmBG_1"), view.BG!.Texture);
+        var stored = new List<FarmInteriorCostumeData>();
+        Assert.True(LocalDataManager.instance.FarmInteriorCostumePurchaseInfo_Get(ref stored));
+        Assert.Contains(stored, r => r is { type: GDE_Interior_Type.GDE_Interior_Farm_BG, pot: 0, costume: 1 });
+
+        // The other pot has its own ground.
+        farm.EventSelectPot(1);
+        Assert.False(farm.HasFarmInteriorCostume_InCurrentPot(GDE_Interior_Type.GDE_Interior_Farm_BG, 1));
+        Assert.Equal(0, Pot(1).BG_Buff);
+        Assert.Same(Resources.LoadTexture("Prefab/FarmBGPrefab/FarmBG_0"), view.BG!.Texture);
     }
 
     [Fact]

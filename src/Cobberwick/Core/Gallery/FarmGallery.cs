@@ -5,7 +5,7 @@ namespace Cobberwick.Core;
 
 /// <summary>
 /// The farm: a new one, pots in three steps (growing, waiting, wanting droppings), a flower ready to pick, all five
-/// pots bought, and two moments caught mid-way: the step-up flash and seeds flying to the money bar.
+/// pots bought, two moments caught mid-way (the step-up flash, seeds flying to the money bar) and the harvest notice.
 /// </summary>
 public sealed class FarmGallery : IGalleryScreens
 {
@@ -17,6 +17,7 @@ public sealed class FarmGallery : IGalleryScreens
         yield return new GalleryState("Farm", "all-five", () => Seed(AllFive), Show);
         yield return new GalleryState("Farm", "step-up-flash", () => Seed(LastDropping), Tap(1), SettleFrames: 20);
         yield return new GalleryState("Farm", "seeds-flying", () => Seed(HarvestReady), Tap(3), SettleFrames: 12);
+        yield return new GalleryState("Farm", "harvest-notice", () => Seed(Picked), Tap(1), SettleFrames: 60);
     }
 
     static readonly DateTime Now = new StoreSeed().Now;
@@ -53,6 +54,13 @@ public sealed class FarmGallery : IGalleryScreens
     {
         Grow(pots[0], EPlantStep.Step_5, 0.5, 70, 100);
         pots[0].HarvestCount = pots[0].HarvestHistory = 24;
+    }
+
+    /// <summary>Every seed picked after a day and a half of growing: the next tap clears the pot and reports.</summary>
+    static void Picked(List<PlantData> pots)
+    {
+        Grow(pots[0], EPlantStep.Step_5, 29.5, 70, 100);
+        pots[0].HarvestHistory = 27;
     }
 
     static void AllFive(List<PlantData> pots)
