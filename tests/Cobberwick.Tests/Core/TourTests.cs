@@ -84,7 +84,10 @@ public sealed class TourTests(ITestOutputHelper output) : IDisposable
             new("shop closed by the back key", ["key Escape"], Slide, "Btn_Shop"),
             new("stock locked", ["tap @Btn_Stock"], Tip, "UI_BotToolTip"),
             new("farm locked", ["tap @Btn_Farm"], Tip, "UI_BotToolTip"),
-            new("stroll", ["tap @Btn_Stroll"], Fade, "Game_Stroll", "Game_Stroll/Btn_Playground"),
+            new("stroll", ["tap @Btn_Stroll"], Fade, "Game_Stroll", "Game_Stroll/Btn_Playground", "StrollInfo/Btn_Play", "BastScore", "Mouse_Stroll"),
+            // Two and a half seconds in, the first object to fall is the lowest: the tap takes it away with its score.
+            new("stroll game", ["tap @Btn_Play"], 150, "PlayScore", "FallingObj", "Mouse_Stroll"),
+            new("stroll tap", ["tap @FallingObj"], 10, "PlayScore", "FallingObjManager/StringEffect"),
             new("back from the stroll", ["tap @Game_Stroll/Btn_Playground"], Fade, "Game_Playground", "Btn_Stroll"),
             new("options", ["tap @Btn_Option"], Pop, "UI_PopUp_Option", "Btn_Language", "Notation_Short"),
             new("language list", ["tap @Btn_Language"], Pop, "UI_PopUp_Option", "Lang_Thailand"),

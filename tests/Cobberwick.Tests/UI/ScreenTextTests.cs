@@ -87,7 +87,13 @@ public class ScreenTextTests
         var labels = new List<Label>();
         foreach (var root in bench.Runtime.SceneGraph.Roots) root.GetComponentsInChildren(labels);
         foreach (var label in labels)
-            if (label.FinalAlpha > 0 && !Allowed(label.Text, table)) found.Add($"{Where(label.Owner)}: \"{label.Text}\"");
+            if (label.FinalAlpha > 0 && label.Owner.Parent?.GetComponent<Cobberwick.Stroll.NumberText>() == null && !Allowed(label.Text, table))
+                found.Add($"{Where(label.Owner)}: \"{label.Text}\"");
+        // A number drawn digit by digit inside its text is judged as the line it makes.
+        var numbers = new List<Cobberwick.Stroll.NumberText>();
+        foreach (var root in bench.Runtime.SceneGraph.Roots) root.GetComponentsInChildren(numbers);
+        foreach (var number in numbers)
+            if (number.Owner.ActiveInHierarchy && !Allowed(number.DisplayText, table)) found.Add($"{Where(number.Owner)}: \"{number.DisplayText}\"");
         Assert.True(found.Count == 0, $"texts written in code on {id} in {language}:\n" + string.Join("\n", found));
     }
 
