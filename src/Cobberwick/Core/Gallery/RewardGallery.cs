@@ -26,6 +26,7 @@ public sealed class RewardGallery : IGalleryScreens
         yield return new GalleryState("Costume", "duplicate", () => Played().With(OwnDezCostumes), _ => Open(p => p.OpenRandomCostume()), SettleFrames: 130);
         yield return new GalleryState("Opening", "line half typed", () => new StoreSeed(), Opening, SettleFrames: 1);
         yield return new GalleryState("Tutorial", "pointing at the up button", () => new StoreSeed().Play(EEvent.opening, EEvent.meet_Dez), Hint);
+        yield return new GalleryState("Story", "three friends met", () => new StoreSeed().Play(EEvent.opening, EEvent.meet_Dez, EEvent.meet_Rui, EEvent.meet_Squirrel), StoryWindow);
         yield return new GalleryState("Tutorial", "wheel goal", () => new StoreSeed().Play(EEvent.opening, EEvent.meet_Dez, EEvent.Tutorial_LevelUp_Wheel), Hint);
     }
 
@@ -47,6 +48,13 @@ public sealed class RewardGallery : IGalleryScreens
         var opening = template.Instantiate(parent).GetComponent<OpeningCutScene>()!;
         while (!(opening.Subtitle is { subtitleAppear: true } box && box.CurrentLine.Length > 0)) yield return null;
         for (int i = 0; i < 40; i++) yield return null;
+    }
+
+    static IEnumerator StoryWindow(ScreenBench bench)
+    {
+        bench.OpenWindow(WindowType.grow, "Grow");
+        yield return null;
+        Window_Story.Open();
     }
 
     static IEnumerator? Hint(ScreenBench bench)

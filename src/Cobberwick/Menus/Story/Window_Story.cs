@@ -123,12 +123,12 @@ public sealed class StoryCell : Component
         icon.SpriteName = type == GDE_Mouse_Type.GDE_Wheel ? "Portrait_Wheel_0" : GameDefine.GetMouseIconName(type, 0);
         icon.Size = new Vector2(96, 96);
         icon.Depth = 2;
-        var name = UIFactory.Text(o, "Name", "", 30, UIFactory.Ink, 380, 60, 3);
-        name.Owner.LocalPosition = new Vector3(-30, 0, 0);
+        var name = UIFactory.Text(o, "Name", "", 26, UIFactory.Ink, 340, 60, 3);
+        name.Owner.LocalPosition = new Vector3(-10, 0, 0);
         name.Align = TextAlign.Left;
         name.Overflow = TextOverflow.Shrink;
-        var replay = UIFactory.MakeButton(o, "Btn_Replay", "Button1", 170, 76, UIFactory.Accent, 4);
-        replay.Owner.LocalPosition = new Vector3(Width / 2 - 105, 0, 0);
+        var replay = UIFactory.MakeButton(o, "Btn_Replay", "Button1", 150, 76, UIFactory.Accent, 4);
+        replay.Owner.LocalPosition = new Vector3(Width / 2 - 90, 0, 0);
         replay.Owner.Find("Label")!.GetComponent<Label>()!.SetKey("Replay");
         var cell = o.AddComponent<StoryCell>();
         cell.Type = type;
