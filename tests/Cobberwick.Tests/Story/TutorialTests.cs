@@ -68,3 +68,32 @@ public class TutorialTests
         Directory.Delete(dir, true);
     }
 }
+
+public class StoryRecordTests
+{
+    [Theory]
+    [InlineData(20, "the missing ones count as not played")]
+    [InlineData(40, "the extra ones are dropped")]
+    public void A_story_record_of_another_length_keeps_what_it_played_and_says_so(int length, string told)
+    {
+        var log = new List<string>();
+        Cobberwick.Engine.Log.LineWritten += log.Add;
+        try
+        {
+            using var game = new GameHarness();
+            var flags = new bool[length];
+            for (int i = 0; i < Math.Min(length, (int)EEvent.Tutorial_LevelUp_Wheel + 1); i++) flags[i] = true;
+            Cobberwick.Save.LocalDataManager.instance.EventInfo_Set(flags);
+            game.RunUntil(() => game.Manager.intro!.CanStart());
+            var data = GameData.GetInstance();
+            Assert.False(data.NeedEvent(EEvent.opening));
+            Assert.False(data.NeedEvent(EEvent.Tutorial_LevelUp_Wheel));
+            Assert.True(data.NeedEvent(EEvent.meet_Capybara)); // beyond the shorter record, or not played in the longer
+            Assert.Contains(log, l => l.Contains($"Stored story record has {length} entries") && l.Contains(told));
+        }
+        finally
+        {
+            Cobberwick.Engine.Log.LineWritten -= log.Add;
+        }
+    }
+}

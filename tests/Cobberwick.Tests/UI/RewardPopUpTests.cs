@@ -248,6 +248,23 @@ public class RoulettePopUpTests
     }
 
     [Fact]
+    public void A_spin_the_game_closes_on_lands_at_once_and_its_bonus_is_kept()
+    {
+        var (game, roulette) = OpenFromTheBowl(noAds: true);
+        using (game)
+        {
+            TapButton(game, roulette.btnNoAD_Yes);
+            game.Seconds(1);
+            Assert.True(roulette.IsSpinning);
+            game.Runtime.NotifyQuit();
+            var buff = GameData.GetInstance().BuffInfo.GetBuffInfo(EBuffType.Food)!;
+            Assert.Equal(roulette.m_fMultiple, buff.Multiple);
+            Assert.False(GameData.GetInstance().BuffInfo.IsDone(EBuffType.Food));
+            Assert.Equal(buff.Multiple, LocalDataManager.instance.FoodBuff_Get()!.Food.Multiple);
+        }
+    }
+
+    [Fact]
     public void The_video_spin_starts_only_once_the_video_has_been_watched()
     {
         var (game, roulette) = OpenFromTheBowl(noAds: false);
