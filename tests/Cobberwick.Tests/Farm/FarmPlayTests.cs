@@ -186,6 +186,28 @@ public sealed class FarmPlayTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void Taps_faster_than_the_frames_count_once_each_and_never_past_the_steps_needs()
+    {
+        using var g = Farmer(more: store => store.PlantsInfo_Set(
+        [
+            new PlantData { HasPot = true, Step = EPlantStep.Step_1, WaterCount = 4, StepUpTime = new DateTime(2026, 12, 23, 9, 0, 0), StartTime = new DateTime(2026, 12, 23, 9, 0, 0) },
+            new PlantData(), new PlantData(), new PlantData(), new PlantData(),
+        ]));
+        g.Data.AddData(CurrencyDataType.Poo, 50);
+        EnterFarm(g);
+        var at = Plant(0).WorldPosition + new Vector2(0, 60);
+        for (int i = 0; i < 40; i++)
+        {
+            g.Harness.Runtime.Input.Inject(InputEvent.Down(at.X, at.Y));
+            g.Harness.Runtime.Input.Inject(InputEvent.Up(at.X, at.Y));
+        }
+        g.Harness.Seconds(1);
+        // Six waterings, ten droppings, the step-up; the taps during its flash do nothing.
+        Assert.Equal((EPlantStep.Step_2, 10, 10), (Pot(0).Step, Pot(0).WaterCount, Pot(0).PooCount));
+        Assert.Equal(40UL, g.Data.CurrencyInfo.GetData(CurrencyDataType.Poo));
+    }
+
+    [Fact]
     public void A_farm_switched_off_during_the_flash_takes_its_step_and_takes_taps_again()
     {
         using var g = Farmer(more: store => store.PlantsInfo_Set(

@@ -138,7 +138,7 @@ public abstract class BusinessCell : Component
         var lockObj = UIFactory.Node(row, "Lock");
         var shade = lockObj.AddComponent<SolidRect>();
         shade.Size = new Vector2(Width - 8, Height - 8);
-        shade.Color = new Color(70, 50, 40, 150);
+        shade.Color = new Color(70, 50, 40, 120);
         shade.Depth = 20;
         shade.Collider = true; // a locked row takes no taps
         var padlock = UIFactory.Picture(lockObj, "Padlock", "Cell_Lock", 84, 84, new Color(70, 50, 40), 21);
