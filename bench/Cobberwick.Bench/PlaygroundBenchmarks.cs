@@ -27,32 +27,16 @@ public class PlaygroundBenchmarks
     [Params(true, false)]
     public bool Beat;
 
+    BenchGame _game = null!;
     Runtime _rt = null!;
-    string _dataDir = "";
 
     [GlobalSetup]
     public void Setup()
     {
-        Resources.Root = ContentFolder();
-        _dataDir = Path.Combine(Path.GetTempPath(), "cobberwick-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_dataDir);
-        GameEnvironment.DataDir = _dataDir;
-        GameEnvironment.Headless = true;
-        GameServices.SignInDelay = 0;
-        GameServices.SavedGameDelay = 0;
-        LocalNotifications.ShowOnDesktop = false;
-        GameData.ResetInstance();
-        _rt = Runtime.Reset();
-        _rt.Clock = new ManualClock(new DateTime(2026, 12, 23, 10, 0, 0, DateTimeKind.Local));
-        _rt.Random = new UniformRandom(1);
-        _rt.Texts = new Localization(Path.Combine(Resources.Root, "Texts"));
-        var manager = GameScene.Build();
+        _game = BenchGame.Build();
+        _rt = _game.Runtime;
         LocalDataManager.instance.MouseInfo_Set(GameDefine.UnlockOrder.Select(t => new MouseData { type = t, iLv = 1 }).ToList());
-
-        Until(() => manager.intro != null && manager.intro.CanStart());
-        _rt.Input.Inject(InputEvent.Press(Keys.Escape));
-        _rt.Input.Inject(InputEvent.Release(Keys.Escape));
-        Until(() => manager.InGame() && manager.intro == null);
+        _game.PastTheTitle();
         var data = GameData.GetInstance();
         Array.Fill(data.EventInfo, true);
         var mice = MouseManager.instance;
@@ -98,28 +82,10 @@ public class PlaygroundBenchmarks
         HeadlessHost.Step(_rt, 60 * 10);
     }
 
-    void Until(Func<bool> condition)
-    {
-        for (int i = 0; i < 20_000 && !condition(); i++)
-        {
-            HeadlessHost.Step(_rt, 1);
-            if (i % 50 == 49) Thread.Sleep(1); // sign-in and the cloud answer on the clock
-        }
-        if (!condition()) throw new InvalidOperationException("the game did not get to the cage");
-    }
+    void Until(Func<bool> condition) => _game.Until(condition);
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _rt.NotifyQuit();
-        try
-        {
-            Directory.Delete(_dataDir, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Cleanup() => _game.Dispose();
 
     [Benchmark]
     public void Frame() => HeadlessHost.Step(_rt, 1);

@@ -1,12 +1,11 @@
 using BenchmarkDotNet.Attributes;
 using Cobberwick.Core;
 using Cobberwick.Data;
+using Cobberwick.Economy;
 using Cobberwick.Engine;
-using Cobberwick.Platform;
 using Cobberwick.Save;
 using Cobberwick.Stroll;
 using Cobberwick.UI;
-using Microsoft.Xna.Framework.Input;
 
 namespace Cobberwick.Bench;
 
@@ -18,33 +17,21 @@ namespace Cobberwick.Bench;
 [MemoryDiagnoser]
 public class StrollBenchmarks
 {
+    BenchGame _game = null!;
     Runtime _rt = null!;
-    string _dataDir = "";
     StrollManager _stroll = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        Resources.Root = PlaygroundBenchmarks.ContentFolder();
-        _dataDir = Path.Combine(Path.GetTempPath(), "cobberwick-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_dataDir);
-        GameEnvironment.DataDir = _dataDir;
-        GameEnvironment.Headless = true;
-        GameServices.SignInDelay = 0;
-        GameServices.SavedGameDelay = 0;
-        LocalNotifications.ShowOnDesktop = false;
-        GameData.ResetInstance();
-        _rt = Runtime.Reset();
-        _rt.Clock = new ManualClock(new DateTime(2026, 12, 23, 10, 0, 0, DateTimeKind.Local));
-        _rt.Random = new UniformRandom(1);
-        _rt.Texts = new Localization(Path.Combine(Resources.Root, "Texts"));
-        var manager = GameScene.Build();
-        Until(() => manager.intro != null && manager.intro.CanStart());
-        _rt.Input.Inject(InputEvent.Press(Keys.Escape));
-        _rt.Input.Inject(InputEvent.Release(Keys.Escape));
-        Until(() => manager.InGame() && manager.intro == null);
+        _game = BenchGame.Build();
+        _rt = _game.Runtime;
+        _game.PastTheTitle();
         Array.Fill(GameData.GetInstance().EventInfo, true);
         LocalDataManager.instance.AutosaveSeconds = 1e9f; // the store's own cost, not the stroll's
+        // The income beat, which writes the money bar's balance once a second, is the cage's cost too.
+        var mice = MouseManager.instance;
+        mice.m_fDefaultChargeTime = mice.m_fFeverChargeTime = mice.m_fDebuffChargeTime = 1e9f;
         var ui = UIManager.instance;
         ui.Btn_Stroll();
         HeadlessHost.Step(_rt, 60 * 4);
@@ -56,28 +43,11 @@ public class StrollBenchmarks
         Console.WriteLine($"// {_stroll.ObjManager.ActiveCount} objects on the field, {_stroll.ObjManager.ObjPool.Count} made, score {_stroll.iScore}");
     }
 
-    void Until(Func<bool> condition)
-    {
-        for (int i = 0; i < 20_000 && !condition(); i++)
-        {
-            HeadlessHost.Step(_rt, 1);
-            if (i % 50 == 49) Thread.Sleep(1); // sign-in and the cloud answer on the clock
-        }
-        if (!condition()) throw new InvalidOperationException("the game did not get to the cage");
-    }
-
     [GlobalCleanup]
     public void Cleanup()
     {
         Console.WriteLine($"// at the end: {_stroll.eState}, {_stroll.ObjManager!.ActiveCount} objects on the field, score {_stroll.iScore}, {_stroll.Game.Steps.GameStep}");
-        _rt.NotifyQuit();
-        try
-        {
-            Directory.Delete(_dataDir, true);
-        }
-        catch (IOException)
-        {
-        }
+        _game.Dispose();
     }
 
     /// <summary>A frame, then the player's finger on every cat about to land.</summary>
