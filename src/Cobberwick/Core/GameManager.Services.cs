@@ -20,6 +20,6 @@ public sealed partial class GameManager
     {
         var ui = UIManager.instance;
         ui.ActiveWindowLabel(UIManager.Localize(titleKey), false);
-        ui.ActiveMenu(true, type, ui.Button_flag);
+        ui.ActiveMenu(true, type, UIManager.Set_Grow); // the bar that closes the menu
     }
 }

@@ -47,6 +47,8 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, IGameSess
         Serve<ICloudSaveService>(this);
         Serve<ILeaderboardService>(this);
         Serve<IAchievementService>(this);
+        Serve<ICameraService>(this);
+        Serve<IShareService>(this);
         Serve<IReminderService>(new ReminderService());
     }
 
@@ -215,6 +217,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, IGameSess
         if (files.Count > 0) Log.Error($"Files missing from the installation: {string.Join("; ", files)}");
         var data = GameData.GetInstance();
         data.Init_PlayerData();
+        StatisticsManager.instance.Load();
         if (data.LoadErrors.Count > 0) Log.Error($"Game data could not be loaded: {string.Join("; ", data.LoadErrors)}");
         if (files.Count > 0 || data.LoadErrors.Count > 0) ShowInstallationErrors([.. files, .. data.LoadErrors]);
         var mice = MouseManager.instance;
@@ -434,7 +437,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, IGameSess
     protected override void OnApplicationFocus(bool focused)
     {
         // The share reward is taken when the player comes back from the share sheet.
-        if (focused && bShareReward) Log.Info("Share reward pending");
+        if (focused) ReceiveShareReward();
     }
 
     /// <summary>Drops unused textures and reclaims memory; called on scene switches.</summary>

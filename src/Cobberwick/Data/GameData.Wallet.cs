@@ -120,6 +120,7 @@ public sealed partial class GameData : IProgressPart, IOfflineNews
     {
         ChargePerSecAmount();
         Electricity.Add(TempBigData.DataList);
+        if (StatisticsManager.IsValid()) StatisticsManager.instance.OnEarned(TempBigData.DataList);
         RaiseElectricity();
     }
 
@@ -127,6 +128,11 @@ public sealed partial class GameData : IProgressPart, IOfflineNews
     {
         ChargePerTapAmount();
         Electricity.Add(TempBigData.DataList);
+        if (StatisticsManager.IsValid())
+        {
+            StatisticsManager.instance.OnTap();
+            StatisticsManager.instance.OnEarned(TempBigData.DataList);
+        }
         RaiseElectricity();
     }
 
@@ -224,6 +230,7 @@ public sealed partial class GameData : IProgressPart, IOfflineNews
     public void MoneySellStock(List<long> amount)
     {
         Electricity.Add(amount);
+        if (StatisticsManager.IsValid()) StatisticsManager.instance.OnEarned(amount);
         RaiseElectricity();
         Settled();
     }
@@ -295,6 +302,7 @@ public sealed partial class GameData : IProgressPart, IOfflineNews
     public void AddData(CurrencyDataType type, int add)
     {
         CurrencyInfo.AddData(type, add);
+        if (type == CurrencyDataType.Poo && StatisticsManager.IsValid()) StatisticsManager.instance.OnPooCollected(add);
         Settled();
     }
 

@@ -429,6 +429,15 @@ public class BigData
         return letters;
     }
 
+    /// <summary>The power of ten of the value (from its top two digits); 0 for zero and one.</summary>
+    public double Log10()
+    {
+        int n = DataList.Count;
+        if (n == 0) return 0;
+        double top = DataList[n - 1] * (double)Base + (n > 1 ? DataList[n - 2] : 0);
+        return Math.Max(0, Math.Log10(top) + 3.0 * (n - 2));
+    }
+
     /// <summary>Appends a carry that ran off the top as new digits.</summary>
     internal void Returnner_Add(long _iAdd)
     {

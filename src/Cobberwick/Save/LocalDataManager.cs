@@ -420,6 +420,10 @@ public sealed class LocalDataManager : SceneSingleton<LocalDataManager>
         return float.IsFinite(v) ? v : 0.5f;
     }
 
+    public string Statistics_Get() => GetText(Key.Key_Statistics);
+
+    public void Statistics_Set(string text) => Put(Key.Key_Statistics, text);
+
     public ENotation Notation_Get() => NumberNotation.FromStored(Store.GetInt(KeyName(Key.Key_Notation), 0));
 
     public void Notation_Set(ENotation notation)

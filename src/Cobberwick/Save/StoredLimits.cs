@@ -85,6 +85,7 @@ public static class StoredLimits
             Key.Key_Arbeit => Entries<List<ArbeitData>>(text, StoredValue.TryDecodeList, l => l.Count, MaxCatalogEntries, "the jobs"),
             Key.Key_ShopEtc_PurchaseInfo => Entries<List<ShopEtcData>>(text, StoredValue.TryDecodeList, l => l.Count, MaxCatalogEntries, "the shop items"),
             Key.Key_Cupon => Coupons(text),
+            Key.Key_Statistics => StatisticsCodec.TryDecode(text, DateTime.MaxValue, out _, out _, out string why) ? null : why,
             Key.Key_Event => Entries<bool[]>(text, StoredValue.TryDecodeBoolArray, a => a.Length, (int)EEvent.End, "the story flags"),
             Key.Key_Option => Entries<int[]>(text, StoredValue.TryDecodeIntArray, a => a.Length, OptionCount, "the options"),
             _ => null,

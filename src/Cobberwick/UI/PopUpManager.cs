@@ -127,6 +127,16 @@ public sealed class PopUpManager : Component, IPopupService
 
     public void OpenDailyReward(int reward) => OpenKind(DailyPrefab, PopUpBtnType.OneBtn, [reward]);
 
+    /// <summary>The snapshot popup with its picture.</summary>
+    public UI_PopUp_Camera? OpenCamera(Texture texture)
+    {
+        var p = Create<UI_PopUp_Camera>(CameraPrefab);
+        if (p == null) return null;
+        p.Init(PopUpBtnType.TwoBtn, null, ClearPopUp, []);
+        p.ImgLoad(texture);
+        return p;
+    }
+
     public bool OpenLuckyBag() => OpenKind(LuckyBagPrefab, PopUpBtnType.OneBtn, []) != null;
 
     public void OpenRoulette(EBuffType type) => OpenKind(RoulettePrefab, PopUpBtnType.TwoBtn, [(int)type]);

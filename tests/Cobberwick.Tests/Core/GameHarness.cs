@@ -24,6 +24,8 @@ public sealed class GameHarness : IDisposable
         GameServices.SavedGamesSilent = false;
         AndroidSaveSystem.ResetInstance();
         AdNetworks.Reset();
+        Permissions.Reset();
+        ShareSheet.OpenFolders = false;
         LocalNotifications.ShowOnDesktop = false;
         GameData.ResetInstance();
         Runtime = Runtime.Reset();

@@ -17,6 +17,7 @@ public sealed class GameProcess : IDisposable
         start.ArgumentList.Add(game ?? Path.Combine(AppContext.BaseDirectory, "cobberwick.dll"));
         foreach (string a in args) start.ArgumentList.Add(a);
         start.Environment["ALSOFT_DRIVERS"] = "null";
+        start.Environment["COBBERWICK_NO_OPENER"] = "1"; // a share opens no file manager
         foreach (var (k, v) in environment ?? new Dictionary<string, string>()) start.Environment[k] = v;
         _process = Process.Start(start)!;
         _process.OutputDataReceived += (_, e) => Add(e.Data);

@@ -20,6 +20,7 @@ public class LocalDataManagerTests
         first.Data.CheckGameVersion();
         first.Data.CloudSaveTime_Set();
         first.Data.Notation_Set(ENotation.Scientific);
+        first.Data.Statistics_Set("1|60|3|2||");
         first.Data.SaveGame();
         first.Runtime.NotifyQuit();
 
@@ -61,6 +62,7 @@ public class LocalDataManagerTests
             (d.StrollBastScore_Get(), d.BGMVolumeInfo_Get(), d.RemainPooCount_Get(), d.Language_Get(), d.NotiBox_Version_Get()));
         Assert.False(d.CanGetShareDailyReward());
         Assert.Equal(ENotation.Scientific, d.Notation_Get());
+        Assert.Equal("1|60|3|2||", d.Statistics_Get());
         Assert.Equal(31, Enum.GetValues<Key>().Length - 1); // every key but Key_Gold is in use
     }
 

@@ -18,6 +18,7 @@ public static class MenuWindows
         Plain<Window_Option>(body, "Window_Option"),
         Window_Achievement.Build(body),
         Window_Leaderboard.Build(body),
+        Window_Statistics.Build(body),
     ];
 
     static T Plain<T>(SceneObject body, string name) where T : UIWindow, new()

@@ -8,6 +8,7 @@ public static class PopUpTemplates
         Resources.RegisterTemplate(PopUpManager.BoxPrefab, UI_PopUp_Box.Build);
         Resources.RegisterTemplate(PopUpManager.BuyCompletePrefab, UI_PopUp_BuyComplete.Build);
         Resources.RegisterTemplate(PopUpManager.OptionPrefab, UI_PopUp_Option.Build);
+        Resources.RegisterTemplate(PopUpManager.CameraPrefab, UI_PopUp_Camera.Build);
         Resources.RegisterTemplate(PopUpManager.OutofTimePrefab, UI_PopUp_OutOfTime.Build);
         Resources.RegisterTemplate(PopUpManager.LuckyBagPrefab, UI_PopUp_LuckyBag.Build);
         Resources.RegisterTemplate(PopUpManager.DailyPrefab, UI_PopUp_DailyReward.Build);

@@ -70,9 +70,11 @@ public sealed partial class UI_PopUp_Option
         }
 
         // The game's records, then the game's pages that are configured.
-        ActionButton(p, "Btn_Achievement", "Button_Blue", "Option_Achievement", -180, 270, 172, p.Link_Achievement);
-        ActionButton(p, "Btn_Leaderboard", "Button_Blue", "Option_Leaderboard", 0, 270, 172, p.Link_Leaderboard);
-        ActionButton(p, "Btn_Statistics", "Button_Blue", "Option_Statistics", 180, 270, 172, p.Link_Statistics);
+        foreach (var (name, key, x, act) in ((string, string, float, Action)[])[
+            ("Btn_Achievement", "Option_Achievement", -180, p.Link_Achievement),
+            ("Btn_Leaderboard", "Option_Leaderboard", 0, p.Link_Leaderboard),
+            ("Btn_Statistics", "Option_Statistics", 180, p.Link_Statistics)])
+            ActionButton(p, name, "Button_Blue", key, x, 270, 172, act).Owner.Find("Label")!.GetComponent<Label>()!.FontSize = 24;
         (string Name, string Caption, Func<string> Url)[] links =
         [
             ("Link_Facebook", "Facebook", () => GameLinks.Facebook), ("Link_Blog", "Blog", () => GameLinks.Blog),

@@ -220,7 +220,7 @@ public sealed partial class UI_PopUp_Option : PopUp
         CloseForWindow();
         var ui = UIManager.instance;
         ui.ActiveWindowLabel(UIManager.Localize("Option_Statistics"), false);
-        ui.ActiveMenu(true, WindowType.statistics, ui.Button_flag);
+        ui.ActiveMenu(true, WindowType.statistics, UIManager.Set_Grow); // the bar that closes the menu
     }
 
     // A window opens in the menu panel beneath the popups: the options make way for it.
