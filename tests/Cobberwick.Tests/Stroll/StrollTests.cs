@@ -122,9 +122,8 @@ public sealed class StrollPlayTests : IDisposable
     {
         var objects = Stroll.ObjManager!;
         objects.MakeFallingObj(200);
-        var obj = objects.ObjPool.FirstOrDefault(o => o.eState == FallingObj.State.Falling && o.Owner.LocalPosition.Y == FallingObj.StartHeight && !_mine.Contains(o))
-            ?? throw new Xunit.Sdk.XunitException(string.Join("; ", objects.ObjPool.Select(o => $"{o.eState} {o.Owner.LocalPosition} {_mine.Contains(o)}")));
-        obj.isBomb = cat;
+        var obj = objects.ObjPool.First(o => o.eState == FallingObj.State.Falling && o.Owner.LocalPosition.Y == FallingObj.StartHeight && !_mine.Contains(o));
+        obj.Show(cat, 1);
         obj.Owner.LocalPosition = new Vector3(x, y, 0);
         if (y == 0) obj.eState = FallingObj.State.Eating;
         _mine.Add(obj);
