@@ -16,8 +16,10 @@ public static class Payments
     public const int Depth = 2000;
 
     static PurchaseSheet? _open;
+    static Runtime? _openIn;
 
-    public static bool IsOpen => _open is { IsDestroyed: false };
+    // A sheet of a runtime that has since been replaced (a new test, a new bench) is not open any more.
+    public static bool IsOpen => _open is { IsDestroyed: false } && ReferenceEquals(_openIn, Runtime.Current) && _open.Owner.ActiveInHierarchy;
 
     /// <summary>Shows the sheet under <paramref name="parent"/>; <paramref name="done"/> gets true only on a confirm.</summary>
     public static void Purchase(SceneObject parent, string item, string price, Action<bool> done)
@@ -29,6 +31,7 @@ public static class Payments
             return;
         }
         _open = PurchaseSheet.Build(parent, item, price, done);
+        _openIn = Runtime.Current;
         Log.Info($"Purchase sheet for {item} ({price}) opened; no payment is taken");
     }
 

@@ -28,7 +28,6 @@ public static class GameScene
         popups.AddComponent<Panel>().Depth = 900;
         var ui = UIManager.instance;
         ui.PopUpMgr = popups.AddComponent<PopUpManager>();
-        popups.AddComponent<PaymentStandIn>();
         var shell = ShellLayout.Build(root, ui);
         shell.Game.SetSiblingIndex(0);
         BuildScenes(root, shell, ui);

@@ -172,31 +172,12 @@ public sealed partial class MouseManager
         }
     }
 
-    /// <summary>The summed bonus of the owned costumes of a type, in thousandths.</summary>
+    /// <summary>The summed bonus of the owned costumes of a type, in thousandths; a costume without shop row (logged at load) gives none.</summary>
     public int GetMouseCostumeBuffValue(GDE_Mouse_Type _eType)
     {
         int sum = 0;
-        var closet = GameData.GetInstance().DB_ShopClosetDataMgr;
         foreach (MouseCostumeData owned in mouseCostume_PurchaseList)
-        {
-            if (owned == null || owned.type != _eType) continue;
-            GDS_ShopCloset? row = null;
-            if (closet.TryGetValue(_eType, out List<GDS_ShopCloset>? rows))
-            {
-                foreach (GDS_ShopCloset r in rows)
-                {
-                    if (r.Costume != owned.costume) continue;
-                    row = r;
-                    break;
-                }
-            }
-            if (row == null)
-            {
-                Log.Error("GetMouseCostomBuffValue _ GDE_ShopCloset is null");
-                continue;
-            }
-            sum += row.Buff;
-        }
+            if (owned.type == _eType && owned.dbData != null) sum += owned.dbData.Buff;
         return sum;
     }
 }

@@ -6,7 +6,7 @@ namespace Cobberwick.UI;
 /// Creates the popups from their templates, keeps the open ones (oldest first) and offers one opener per kind. A
 /// newer popup is drawn above the older ones and takes the taps and the back key.
 /// </summary>
-public sealed class PopUpManager : Component, IPopupService
+public sealed class PopUpManager : Component, IPopupService, IPaymentService
 {
     public const string BoxPrefab = "Prefab/PopUp/Box";
     public const string BuyCompletePrefab = "Prefab/PopUp/BuyComplete";
@@ -26,7 +26,14 @@ public sealed class PopUpManager : Component, IPopupService
 
     protected override bool WantsUpdate => false;
 
-    protected override void Awake() => Serve<IPopupService>(this);
+    protected override void Awake()
+    {
+        Serve<IPopupService>(this);
+        Serve<IPaymentService>(this);
+    }
+
+    /// <summary>Real money goes through the desktop's stand-in sheet, shown above every popup.</summary>
+    public void RequestPurchase(string item, string price, Action<bool> done) => Cobberwick.Platform.Payments.Purchase(Owner, item, price, done);
 
     T? Create<T>(string template) where T : PopUp
     {

@@ -7,20 +7,6 @@ public sealed class UI_PopUp_About : PopUp
 {
     public Label? txtVersion, txtDataFolder, txtCreditsTitle, txtCredits;
 
-    /// <summary>What ships with the game, and under which licence (the fonts' licence texts are in its Fonts folder).</summary>
-    public static readonly string[] Credits =
-    [
-        "Noto Sans (Google) - SIL Open Font License 1.1",
-        "NanumGothic (NAVER) - SIL Open Font License 1.1",
-        "MigMix 1P (M+, IPA) - IPA Font License 1.0, M+ licence",
-        "Arundina Sans (SIPA) - Bitstream Vera licence",
-        "Droid Sans Fallback (Google) - Apache License 2.0",
-        "MonoGame - Microsoft Public License, MIT",
-        "SDL2 - zlib licence; OpenAL Soft - LGPL 2.1",
-        "FontStashSharp, StbImageSharp - MIT",
-        ".NET, System.Formats.Nrbf - MIT",
-    ];
-
     public override void InitDetail(int[] param)
     {
         m_type = PopUpType.Box;
@@ -29,7 +15,8 @@ public sealed class UI_PopUp_About : PopUp
         txtVersion?.SetKey("About_Version", GameEnvironment.Version);
         txtDataFolder?.SetKey("About_DataFolder", GameEnvironment.DataDir);
         txtCreditsTitle?.SetKey("About_Credits");
-        if (txtCredits != null) txtCredits.Text = string.Join("\n", Credits);
+        // What ships with the game, and under which licence (the fonts' licence texts are in its Fonts folder).
+        txtCredits?.SetKey("About_CreditsList");
     }
 
     public override void OnEvent_No()

@@ -225,16 +225,40 @@ public class ShopPlayTests
     }
 
     [Fact]
-    public void A_video_row_says_no_video_is_ready_and_grants_nothing()
+    public void A_video_row_grants_only_when_the_video_is_watched_to_its_reward()
     {
         using var game = Game();
         Open(game, UIManager.instance.Btn_Shop);
         var list = ListOf(WindowType.shop);
         int at = list.CellList.FindIndex(c => c.EtcData?.CostType == GDE_Currency_Type.GDE_Currency_AD);
+        var row = list.CellList[at].EtcData!;
+        game.RunUntil(() => game.Runtime.Services.Get<IAdService>()!.IsPreparedAD(), 60);
+
+        // Closed early: nothing.
+        TapRow(game, WindowType.shop, at);
+        game.Frames(2);
+        Assert.NotNull(game.FindVisible("AdBreak"));
+        TapRow(game, WindowType.shop, at); // a tap while it plays starts nothing more
+        game.TapObject("BtnClose");
+        game.Frames(3);
+        Assert.Equal(0UL, Data.CurrencyInfo.GetData(CurrencyDataType.SunSeed));
+
+        // Watched to the end: the reward, once.
+        game.RunUntil(() => game.Runtime.Services.Get<IAdService>()!.IsPreparedAD(), 60);
+        TapRow(game, WindowType.shop, at);
+        game.RunUntil(() => game.FindVisible("AdBreak") == null, 60 * 60);
+        game.Frames(3);
+        Assert.Equal((ulong)Reward(row), Data.CurrencyInfo.GetData(CurrencyDataType.SunSeed));
+
+        // No video to show: the row says so and grants nothing.
+        CloseTopPopup(game);
+        Cobberwick.Platform.AdNetworks.Reachable = false;
         TapRow(game, WindowType.shop, at);
         Assert.NotNull(game.FindVisible("PopUp_Box"));
-        Assert.Equal(0UL, Data.CurrencyInfo.GetData(CurrencyDataType.SunSeed));
+        Assert.Equal((ulong)Reward(row), Data.CurrencyInfo.GetData(CurrencyDataType.SunSeed));
     }
+
+    static int Reward(GDS_ShopEtc row) => row.RewardType == GDE_Currency_Type.GDE_Currency_SunSeed ? row.Reward : 0;
 
     [Fact]
     public void The_special_tab_sells_no_ads_once_and_hides_the_pages_without_an_address()

@@ -40,6 +40,8 @@ public class TextFitTests : IDisposable
         new("sheet note", 540, 110, 26, true, @"^Purchase_NoPayment$"),
         new("about line", 530, 0, 30, false, @"^About_Version$"),
         new("about note", 530, 80, 22, true, @"^(About_DataFolder|About_Credits)$"),
+        new("about list", 530, 380, 24, true, @"^About_CreditsList$"),
+        new("closet title", 380, 0, 40, false, @"^Closet_Count$"),
         new("coupon field", 320, 0, 28, false, @"^Cupon_Explain$"),
         new("option row", 360, 0, 30, false, @"^Option_(Music|Effect|Reminder)$"),
         new("option heading", 240, 0, 30, false, @"^Option_Language$"),
@@ -103,6 +105,7 @@ public class TextFitTests : IDisposable
         ["About_DataFolder"] = ["/home/a-long-user-name/.local/share/Cobberwick"],
         ["About_Version"] = ["v10.10.10"],
         ["Purchase_Price"] = ["9999"],
+        ["Closet_Count"] = ["12", "12"],
     };
 
     static readonly Regex Placeholder = new(@"\{(\d+)\}", RegexOptions.Compiled);

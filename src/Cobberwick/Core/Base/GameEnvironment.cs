@@ -11,9 +11,6 @@ public static class GameEnvironment
     /// <summary>The maker's page of games that the store button opens; a setting (COBBERWICK_STORE_URL), none by default.</summary>
     public static string StorePageUrl { get; set; } = Environment.GetEnvironmentVariable("COBBERWICK_STORE_URL") ?? "";
 
-    /// <summary>The game's social page that the shop's page row opens; a setting (COBBERWICK_SOCIAL_URL), none by default.</summary>
-    public static string SocialPageUrl { get; set; } = Environment.GetEnvironmentVariable("COBBERWICK_SOCIAL_URL") ?? "";
-
     /// <summary>The game's rating page (COBBERWICK_RATING_URL); without one the game never asks for a rating.</summary>
     public static string? RatingPageUrl { get; set; } = Environment.GetEnvironmentVariable("COBBERWICK_RATING_URL") is { Length: > 0 } url ? url : null;
 

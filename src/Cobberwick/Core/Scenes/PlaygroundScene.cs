@@ -36,6 +36,7 @@ public static class PlaygroundScene
         CatManager.Build(playground);
         SpiderManager.Build(playground);
         PooManager.Build(managers, playground, wheel.Owner, ui.MenuInfomation);
+        CostumeBook.Build(managers);
         return playground;
     }
 }

@@ -89,8 +89,7 @@ public sealed class Window_Interior : UIWindow
         }
         var mice = MouseManager.instance;
         dataCount = rows.Count;
-        ui.ActiveWindowLabel(string.Format(CultureInfo.InvariantCulture, "{0} ({1}/{2})", GameData.Localize("Closet"),
-            mice.HasMouseCostumeCount(_eType), dataCount), true);
+        ui.ActiveWindowLabel(Format(GameData.Localize("Closet_Count"), mice.HasMouseCostumeCount(_eType), dataCount), true);
         int first = 0;
         if (_eType != GDE_Mouse_Type.GDE_Wheel)
         {
@@ -105,6 +104,19 @@ public sealed class Window_Interior : UIWindow
             if (rows[k].Costume == worn) selectNum = k + first;
         }
         List.Show(rows.Count + first);
+    }
+
+    static string Format(string pattern, int owned, int all)
+    {
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, pattern, owned, all);
+        }
+        catch (FormatException)
+        {
+            Log.WarnOnce("fmt:Closet_Count", $"The closet's title does not take two numbers: \"{pattern}\"");
+            return pattern;
+        }
     }
 
     public void Init_Interior(GDE_Interior_Type _eType)

@@ -309,7 +309,7 @@ public sealed class ShopCell : Component
         }
         switch (EtcData?.Name)
         {
-            case "Shop_Facebook": ShopPurchase.OpenPage(GameEnvironment.SocialPageUrl); break;
+            case "Shop_Facebook": ShopPurchase.OpenPage(GameLinks.Facebook); break;
             case "Shop_Quobly": ShopPurchase.OpenPage(GameEnvironment.StorePageUrl); break;
         }
     }
@@ -325,6 +325,7 @@ public sealed class ShopCell : Component
                 break;
             case GDE_Shop_Type.GDE_Shop_Interior:
                 if (InteriorData!.IsSet == 1) ShopPurchase.OpenSetItem();
+                else if (!ShopPurchase.CanOwn(InteriorData.InteriorType)) Log.Warn($"The farm is not there to hold {ItemName()}; nothing bought");
                 else ShopPurchase.Pay(CostType, buyCurrency, Cost, ItemName(), Complete);
                 break;
             case GDE_Shop_Type.GDE_Shop_Etc:
@@ -335,7 +336,7 @@ public sealed class ShopCell : Component
                 }
                 if (EtcData.Name == "Shop_Facebook")
                 {
-                    ShopPurchase.OpenPage(GameEnvironment.SocialPageUrl);
+                    ShopPurchase.OpenPage(GameLinks.Facebook);
                     Mice.AddShopEtcPurchaseData(MouseManager.ID_Facebook);
                     Mice.SaveShopEtcPurchaseData();
                 }
@@ -398,8 +399,8 @@ public sealed class ShopCell : Component
         goods.Depth = 2;
         cell.img_Goods = goods;
 
-        cell.txt_Name = UIFactory.Text(o, "Txt_Name", "", 30, UIFactory.Ink, 290, 44, 3);
-        cell.txt_Name.Owner.LocalPosition = new Vector3(-60, 30, 0);
+        cell.txt_Name = UIFactory.Text(o, "Txt_Name", "", 30, UIFactory.Ink, 260, 44, 3);
+        cell.txt_Name.Owner.LocalPosition = new Vector3(-75, 30, 0);
         cell.txt_Name.Align = TextAlign.Left;
         cell.txt_Name.Bold = true;
         cell.txt_Name.Overflow = TextOverflow.Shrink;
@@ -408,12 +409,13 @@ public sealed class ShopCell : Component
         cell.txt_Contents.Align = TextAlign.Left;
         cell.txt_Contents.Overflow = TextOverflow.Shrink;
 
-        var buffIcon = new SceneObject("Img_Buff", o) { LocalPosition = new Vector3(100, 30, 0) }.AddComponent<Sprite>();
+        var buffIcon = new SceneObject("Img_Buff", o) { LocalPosition = new Vector3(72, 30, 0) }.AddComponent<Sprite>();
         buffIcon.Size = new Vector2(30, 30);
         buffIcon.Depth = 4;
         cell.img_Buff = buffIcon;
-        cell.txt_Buff = UIFactory.Text(o, "Txt_Buff", "", 22, new Color(200, 90, 40), 70, 30, 4);
-        cell.txt_Buff.Owner.LocalPosition = new Vector3(144, 30, 0);
+        cell.txt_Buff = UIFactory.Text(o, "Txt_Buff", "", 22, new Color(200, 90, 40), 44, 30, 4);
+        cell.txt_Buff.Owner.LocalPosition = new Vector3(112, 30, 0);
+        cell.txt_Buff.Overflow = TextOverflow.Shrink;
         cell.txt_Buff.Bold = true;
 
         var preview = UIFactory.Picture(o, "Btn_Preview", "Icon_EyeClosen", 48, 48, UIFactory.Warm, 5);

@@ -15,23 +15,25 @@ public static class ShopPurchase
     static UIManager UI => UIManager.instance;
     static string L(string key) => GameData.Localize(key);
 
-    /// <summary>A payment sheet is open: another purchase waits for its answer.</summary>
-    public static bool Busy => Cobberwick.Platform.Payments.IsOpen;
+    static bool _videoPending;
+
+    /// <summary>A payment sheet is open or a video is playing: another purchase waits for its answer.</summary>
+    public static bool Busy => _videoPending || Cobberwick.Platform.Payments.IsOpen;
 
     static bool IsFarmLook(GDE_Interior_Type type) => type is GDE_Interior_Type.GDE_Interior_Farm_BG or GDE_Interior_Type.GDE_Interior_Farm_Pot;
 
-    /// <summary>Owned: the farm's looks by the current pot, the cage's by its slots; a farm not built owns look 0 only.</summary>
+    /// <summary>Owned: the farm's looks by its current pot, the cage's by its slots; without the farm, look 0 only.</summary>
     public static bool OwnsLook(GDE_Interior_Type type, int costume)
     {
         if (!IsFarmLook(type)) return Mice.HasInteriorCostume(type, costume);
         return Services.Get<IFarmInterior>() is { } farm ? farm.HasFarmInteriorCostume_InCurrentPot(type, costume) : costume == 0;
     }
 
-    public static int WornLook(GDE_Interior_Type type)
-    {
-        if (!IsFarmLook(type)) return MouseManager.WornInterior(type);
-        return Services.Get<IFarmInterior>()?.GetCurrentPotCostume(type) ?? 0;
-    }
+    /// <summary>A farm look can only be bought while the farm is there to hold it (checked before anything is paid).</summary>
+    public static bool CanOwn(GDE_Interior_Type type) => !IsFarmLook(type) || Services.Get<IFarmInterior>() != null;
+
+    public static int WornLook(GDE_Interior_Type type) =>
+        IsFarmLook(type) ? Services.Get<IFarmInterior>()?.GetCurrentPotCostume(type) ?? 0 : MouseManager.WornInterior(type);
 
     public static void WearLook(GDE_Interior_Type type, int costume)
     {
@@ -99,9 +101,19 @@ public static class ShopPurchase
     /// <summary>A rewarded video; <paramref name="rewarded"/> is told whether it was watched to its reward.</summary>
     public static void RequestVideo(Action<bool> rewarded)
     {
-        // No advertising service serves this build yet: the video is not ready.
-        UI.TryOpenPopUp(PopUpBtnType.OneBtn, L("AD_Exhaustion"), L("AD_Exhaustion_Explain"), null, CurrencyDataType.None, 0, 0);
-        rewarded(false);
+        if (Services.Get<IAdService>() is not { } ads || !ads.IsPreparedAD())
+        {
+            UI.TryOpenPopUp(PopUpBtnType.OneBtn, L("AD_Exhaustion"), L("AD_Exhaustion_Explain"), null, CurrencyDataType.None, 0, 0);
+            rewarded(false);
+            return;
+        }
+        // The service answers every request once; until then the rows take no other purchase.
+        _videoPending = true;
+        ads.RequestAD(watched =>
+        {
+            _videoPending = false;
+            rewarded(watched);
+        });
     }
 
     // ---- the offers that open popups ----
@@ -175,7 +187,7 @@ public static class ShopPurchase
     {
         if (IsFarmLook(row.InteriorType))
         {
-            if (!Services.Try(out IFarmInterior farm, "the farm's looks")) return;
+            if (!Services.Try(out IFarmInterior farm, "the farm's looks") || farm.HasFarmInteriorCostume_InCurrentPot(row.InteriorType, row.Costume)) return;
             farm.AddFarmInteriorCostumePurchaseData(row.InteriorType, row.Costume);
         }
         else

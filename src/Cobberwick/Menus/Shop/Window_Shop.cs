@@ -47,7 +47,7 @@ public sealed class Window_Shop : UIWindow
     public static int TabOf(GDS_ShopEtc row)
     {
         if (Array.IndexOf(Elsewhere, row.Name) >= 0) return -1;
-        if (row.Name == "Shop_Facebook" && string.IsNullOrEmpty(GameEnvironment.SocialPageUrl)) return -1;
+        if (row.Name == "Shop_Facebook" && string.IsNullOrEmpty(GameLinks.Facebook)) return -1;
         if (row.Name == "Shop_Quobly" && string.IsNullOrEmpty(GameEnvironment.StorePageUrl)) return -1;
         return Array.IndexOf(Special, row.Name) >= 0 ? 1 : 0;
     }
