@@ -11,24 +11,28 @@ namespace Cobberwick.Engine;
 /// has its own face; the current language draws with its face first and takes any character it lacks from the
 /// others, so every language name in the options list shows in its own script whatever the language.
 /// </summary>
-public static class Fonts
+public static partial class Fonts
 {
     public const string RegularFile = "Fonts/NanumGothic.ttf";
     public const string BoldFile = "Fonts/NanumGothicBold.ttf";
 
+    /// <param name="Body">A letter whose ink is the body of the script: a line is centred on it.</param>
     /// <param name="Scale">How much larger than its nominal size the face draws, to match the others' letter size.</param>
-    sealed record Face(string Regular, string? Bold, float Scale = 1f);
+    /// <param name="Shapes">Its texts go through the shaper, which is made ready when the face loads.</param>
+    sealed record Face(string Regular, string? Bold, char Body, float Scale = 1f, bool Shapes = false);
 
-    static readonly Face Hangul = new(RegularFile, BoldFile);
-    // Latin with Vietnamese and Turkish letters, and Cyrillic.
-    static readonly Face Latin = new("Fonts/NotoSans-Regular.ttf", "Fonts/NotoSans-Bold.ttf");
-    // Nothing here shapes text, so Thai needs a face whose tone marks already sit above the upper vowels. Its line
-    // is very tall for the stacked marks, which leaves the letters small beside Latin ones at the same size.
-    static readonly Face Thai = new("Fonts/ArundinaSans.ttf", "Fonts/ArundinaSans-Bold.ttf", Scale: 1.35f);
+    static readonly Face Hangul = new(RegularFile, BoldFile, '한');
+    // Latin with Vietnamese and Turkish letters, and Cyrillic; combining marks are placed by the shaper.
+    static readonly Face Latin = new("Fonts/NotoSans-Regular.ttf", "Fonts/NotoSans-Bold.ttf", 'H', Shapes: true);
+    // Shaped: its contextual forms lower a tone mark with no upper vowel and move the marks of the tall consonants.
+    // Its line is very tall for the stacked marks, which leaves the letters small at the same nominal size: drawn
+    // larger, its consonants stand a little taller than the Latin lower case, as Thai type sets them (any larger
+    // and the longest captions no longer fit their buttons).
+    static readonly Face Thai = new("Fonts/ArundinaSans.ttf", "Fonts/ArundinaSans-Bold.ttf", 'ก', Scale: 1.42f, Shapes: true);
     // Japanese glyph forms of the kanji; the Chinese face would draw some of them the Chinese way.
-    static readonly Face Japanese = new("Fonts/migmix-1p-regular.ttf", "Fonts/migmix-1p-bold.ttf");
+    static readonly Face Japanese = new("Fonts/migmix-1p-regular.ttf", "Fonts/migmix-1p-bold.ttf", '国');
     // Simplified and traditional Han, and kana; it has no bold, so bold Chinese text draws regular.
-    static readonly Face Han = new("Fonts/DroidSansFallbackFull.ttf", null);
+    static readonly Face Han = new("Fonts/DroidSansFallbackFull.ttf", null, '国');
 
     // Only Japanese loads the Japanese face: elsewhere kana and kanji appear only in the language list, which the
     // Han face covers.
@@ -105,17 +109,19 @@ public static class Fonts
     static bool Covers(int codepoint, bool bold)
     {
         foreach (Face face in Current().Order)
-        {
-            string path = bold ? face.Bold ?? face.Regular : face.Regular;
-            if (!Coverage.TryGetValue(path, out HashSet<int>? set))
-            {
-                byte[]? bytes = Broken.Contains(path) ? null : Bytes(path);
-                set = bytes == null ? [] : ReadCmap(bytes);
-                Coverage.Add(path, set);
-            }
-            if (set.Contains(codepoint)) return true;
-        }
+            if (CoverageOf(bold ? face.Bold ?? face.Regular : face.Regular).Contains(codepoint)) return true;
         return false;
+    }
+
+    static HashSet<int> CoverageOf(string path)
+    {
+        if (!Coverage.TryGetValue(path, out HashSet<int>? set))
+        {
+            byte[]? bytes = Broken.Contains(path) ? null : Bytes(path);
+            set = bytes == null ? [] : ReadCmap(bytes);
+            Coverage.Add(path, set);
+        }
+        return set;
     }
 
     static Task? _loading;
@@ -174,9 +180,10 @@ public static class Fonts
             }
             try
             {
-                Loader.Next(path, face.Scale);
+                Loader.Next(path, face);
                 system.AddFont(bytes);
                 added++;
+                if (face.Shapes) Loader.Source(path)?.Info.PrepareShaping(bytes.Length > 0 ? bytes : null);
             }
             catch (Exception e)
             {
@@ -198,21 +205,24 @@ public static class Fonts
         readonly StbTrueTypeSharpLoader _inner = new(new StbTrueTypeSharpSettings { KernelWidth = 0, KernelHeight = 0 });
         readonly Dictionary<string, SharedSource> _sources = new(StringComparer.Ordinal);
         string _path = "";
-        float _scale = 1f;
+        Face? _face;
 
         public bool Has(string path) => _sources.ContainsKey(path);
 
-        /// <summary>Names the file (and the scale of its face) that the next font added comes from.</summary>
-        public void Next(string path, float scale)
+        public SharedSource? Source(string path) => _sources.GetValueOrDefault(path);
+
+        /// <summary>Names the file (and its face) that the next font added comes from.</summary>
+        public void Next(string path, Face face)
         {
             _path = path;
-            _scale = scale;
+            _face = face;
         }
 
         public IFontSource Load(byte[] data)
         {
             if (_sources.TryGetValue(_path, out SharedSource? source)) return source;
-            source = new SharedSource(_inner.Load(data), _scale);
+            var inner = _inner.Load(data);
+            source = new SharedSource(inner, new FaceInfo(_path, data, inner, _face!.Body, _face.Scale));
             _sources.Add(_path, source);
             return source;
         }
@@ -224,13 +234,20 @@ public static class Fonts
         }
     }
 
-    /// <summary>A file's source drawn at its face's scale; the font systems holding it leave disposing it to the loader.</summary>
-    sealed class SharedSource(IFontSource inner, float scale) : IFontSource
+    /// <summary>
+    /// A file's source drawn at its face's scale; the font systems holding it leave disposing it to the loader. Its
+    /// glyphs are also found by number, through a private-use code point per glyph (see <see cref="FaceInfo"/>).
+    /// </summary>
+    sealed class SharedSource(IFontSource inner, FaceInfo info) : IFontSource
     {
+        readonly float scale = info.Scale;
+
+        public FaceInfo Info => info;
+
         public void GetMetricsForSize(float fontSize, out int ascent, out int descent, out int lineHeight) =>
             inner.GetMetricsForSize(fontSize * scale, out ascent, out descent, out lineHeight);
 
-        public int? GetGlyphId(int codepoint) => inner.GetGlyphId(codepoint);
+        public int? GetGlyphId(int codepoint) => codepoint >= FaceInfo.GlyphCodes ? info.GlyphOf(codepoint) : inner.GetGlyphId(codepoint);
 
         public void GetGlyphMetrics(int glyphId, float fontSize, out int advance, out int x0, out int y0, out int x1, out int y1) =>
             inner.GetGlyphMetrics(glyphId, fontSize * scale, out advance, out x0, out y0, out x1, out y1);
@@ -243,7 +260,11 @@ public static class Fonts
 
         public void Dispose() { }
 
-        public void Release() => inner.Dispose();
+        public void Release()
+        {
+            inner.Dispose();
+            info.Dispose();
+        }
     }
 
     /// <summary>A font file's bytes; none, logged, when it is missing or damaged.</summary>
@@ -348,6 +369,7 @@ public static class Fonts
         }
         Chains.Clear();
         Loader.Clear();
+        FaceInfo.ResetBlocks();
         Broken.Clear();
         Coverage.Clear();
         _loading?.Wait();

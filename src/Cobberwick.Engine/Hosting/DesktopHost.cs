@@ -42,6 +42,13 @@ public sealed class DesktopHost : Game, IGraphicsHost
         _options = options;
         _onStart = onStart;
         _placement = RestoredPlacement(options);
+        var (w, h) = WindowPlacement.AtLeastSmallest(options.WindowWidth, options.WindowHeight);
+        if (w != options.WindowWidth || h != options.WindowHeight)
+        {
+            Log.Info($"Window {options.WindowWidth}x{options.WindowHeight} is smaller than the game can be read at; opening at {w}x{h}");
+            options.WindowWidth = w;
+            options.WindowHeight = h;
+        }
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.WindowWidth,
@@ -113,6 +120,8 @@ public sealed class DesktopHost : Game, IGraphicsHost
     {
         base.Initialize();
         if (_placement is { } p) Window.Position = new Point(p.X, p.Y);
+        if (!SdlNative.SetWindowMinimumSize(Window.Handle, WindowPlacement.SmallestWidth, WindowPlacement.SmallestHeight))
+            Log.Warn("The window's smallest size could not be set; it can be made smaller than its text reads at");
         Window.TextInput += (_, e) => _runtime.Input.Inject(InputEvent.Typed(e.Character));
         Window.ClientSizeChanged += (_, _) =>
         {

@@ -4,9 +4,9 @@ using Microsoft.Xna.Framework;
 namespace Cobberwick.Engine;
 
 /// <summary>
-/// The few SDL calls MonoGame does not offer: the window icon, where the displays are, and a box without a
-/// window. They go to the SDL library MonoGame already loaded; where it cannot be found each call does nothing and
-/// says so once.
+/// The few SDL calls MonoGame does not offer: the window icon and its smallest size, where the displays are, and a
+/// box without a window. They go to the SDL library MonoGame already loaded; where it cannot be found each call does
+/// nothing and says so once.
 /// </summary>
 static class SdlNative
 {
@@ -18,6 +18,9 @@ static class SdlNative
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     delegate void FreeSurfaceFn(IntPtr surface);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    delegate void SetWindowMinimumSizeFn(IntPtr window, int width, int height);
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     delegate int GetNumVideoDisplaysFn();
@@ -80,6 +83,15 @@ static class SdlNative
         {
             pin.Free();
         }
+    }
+
+    /// <summary>The size below which neither the player nor the game can make the window; false without SDL.</summary>
+    public static bool SetWindowMinimumSize(IntPtr window, int width, int height)
+    {
+        var set = Function<SetWindowMinimumSizeFn>("SDL_SetWindowMinimumSize");
+        if (set == null || window == IntPtr.Zero) return false;
+        set(window, width, height);
+        return true;
     }
 
     /// <summary>

@@ -11,6 +11,16 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
 {
     public const int MinWidth = 90, MinHeight = 160, MaxSide = 16384;
 
+    /// <summary>
+    /// The smallest window the game lets itself be made: the 20-unit captions, its smallest text, still about
+    /// 9 pixels tall. Below that the outlined captions turn to mush.
+    /// </summary>
+    public const int SmallestWidth = 324, SmallestHeight = 576;
+
+    /// <summary>A client size grown, each side on its own, to at least the smallest window.</summary>
+    public static (int Width, int Height) AtLeastSmallest(int width, int height) =>
+        (Math.Max(width, SmallestWidth), Math.Max(height, SmallestHeight));
+
     // A window is reachable when this much of its top edge, where it is grabbed to move it, is on one display.
     const int GrabWidth = 64, GrabHeight = 16;
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Microsoft.Xna.Framework.Input;
 
@@ -5,13 +6,18 @@ namespace Cobberwick.Engine;
 
 /// <summary>
 /// A one-line text entry over a label. A tap gives it the keyboard; typed characters are appended (control
-/// characters are dropped, the length is capped), Backspace deletes, Enter submits and lets go.
+/// characters and a lone half of a pair are dropped, as is a fourth mark piled on one letter, and the length is
+/// capped), Backspace deletes a whole character, Enter submits and lets go.
 /// </summary>
 public sealed class InputField : Component, IPointerHandler, IKeyboardFocus
 {
     readonly StringBuilder _text = new();
     string _shown = "", _shownCaret = "|";
     float _blink;
+    char _high; // the first half of a pair typed, waiting for its second
+
+    // Marks on one letter beyond these are dropped: Thai and Vietnamese put two on a letter at most.
+    const int MaxMarks = 3;
 
     public Label? Label { get; set; }
 
@@ -28,8 +34,9 @@ public sealed class InputField : Component, IPointerHandler, IKeyboardFocus
         set
         {
             _text.Clear();
-            foreach (char c in value ?? "")
-                if (Accepts(c) && _text.Length < CharacterLimit) _text.Append(c);
+            _high = '\0';
+            foreach (char c in value ?? "") Take(c);
+            _high = '\0';
             Refresh();
         }
     }
@@ -44,6 +51,40 @@ public sealed class InputField : Component, IPointerHandler, IKeyboardFocus
     }
 
     static bool Accepts(char c) => !char.IsControl(c) && !char.IsSurrogate(c) && c != '\uFFFD';
+
+    /// <summary>Appends a typed character if it is one the field takes and there is room; true when it did.</summary>
+    bool Take(char c)
+    {
+        if (char.IsHighSurrogate(c))
+        {
+            _high = c;
+            return false;
+        }
+        if (char.IsLowSurrogate(c))
+        {
+            bool pair = _high != '\0' && _text.Length + 2 <= CharacterLimit;
+            if (pair) _text.Append(_high).Append(c);
+            _high = '\0';
+            return pair;
+        }
+        _high = '\0';
+        if (!Accepts(c) || _text.Length >= CharacterLimit || (IsMark(c) && TrailingMarks() >= MaxMarks)) return false;
+        _text.Append(c);
+        return true;
+    }
+
+    static bool IsMark(char c) => CharUnicodeInfo.GetUnicodeCategory(c) is UnicodeCategory.NonSpacingMark
+        or UnicodeCategory.SpacingCombiningMark or UnicodeCategory.EnclosingMark;
+
+    int TrailingMarks()
+    {
+        int n = 0;
+        for (int i = _text.Length - 1; i >= 0 && IsMark(_text[i]); i--) n++;
+        return n;
+    }
+
+    // A pair goes as one character.
+    void DeleteLast() => _text.Length -= _text.Length >= 2 && char.IsLowSurrogate(_text[^1]) && char.IsHighSurrogate(_text[^2]) ? 2 : 1;
 
     public void OnPress(PointerEvent e) { }
     public void OnRelease(PointerEvent e) { }
@@ -72,7 +113,7 @@ public sealed class InputField : Component, IPointerHandler, IKeyboardFocus
         {
             if (c == '\b')
             {
-                if (_text.Length > 0) { _text.Length--; changed = true; }
+                if (_text.Length > 0) { DeleteLast(); changed = true; }
             }
             else if (c is '\r' or '\n')
             {
@@ -80,15 +121,11 @@ public sealed class InputField : Component, IPointerHandler, IKeyboardFocus
                 Submit(changed);
                 return;
             }
-            else if (Accepts(c) && _text.Length < CharacterLimit)
-            {
-                _text.Append(c);
-                changed = true;
-            }
+            else if (Take(c)) changed = true;
         }
         if (input.GetKeyDown(Keys.Back) && _text.Length > 0 && !TypedBackspace(input))
         {
-            _text.Length--;
+            DeleteLast();
             changed = true;
         }
         if (input.GetKeyDown(Keys.Enter))

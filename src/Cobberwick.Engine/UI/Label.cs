@@ -35,8 +35,15 @@ public sealed class Label : Widget
     bool _layoutBold;
     int _layoutFonts = -1;
     TextOverflow _layoutOverflow;
+    bool _cutWord; // the last wrap cut a word of a script written with spaces
     Vector2 _measured;
     string[] _lines = [];
+    // Per line: the face whose metrics place it, and the shaper's glyphs for a line that needs them.
+    Fonts.FaceInfo?[] _lineFaces = [];
+    ShapedLine?[] _lineShapes = [];
+    // Shaped lines of the last texts, kept for their text coming back (a caret that blinks) and for their arrays.
+    readonly List<ShapedLine> _spareShapes = new();
+    const int SpareShapes = 4;
     readonly StringBuilder _sb = new();
     readonly StringBuilder _measure = new();
 
@@ -148,6 +155,61 @@ public sealed class Label : Widget
             if (_lines.Length != 1) _lines = new string[1];
             _lines[0] = _layout;
         }
+        PlaceLines();
+    }
+
+    /// <summary>
+    /// Finds the face that places each line and shapes the lines that need it (Thai, combining marks, missing
+    /// glyphs), once per layout; a shaped line's width is the shaper's.
+    /// </summary>
+    void PlaceLines()
+    {
+        int n = _lines.Length;
+        foreach (var shaped in _lineShapes)
+            if (shaped != null) _spareShapes.Add(shaped);
+        if (_lineFaces.Length < n)
+        {
+            _lineFaces = new Fonts.FaceInfo?[n];
+            _lineShapes = new ShapedLine?[n];
+        }
+        else Array.Clear(_lineShapes);
+        if (!Fonts.Available) return;
+        bool anyShaped = false;
+        for (int i = 0; i < n; i++)
+        {
+            string line = _lines[i];
+            _lineFaces[i] = Fonts.LineFace(line, Bold);
+            if (line.Length == 0 || !Fonts.NeedsShaping(line, Bold)) continue;
+            ShapedLine? shaped = null;
+            for (int s = 0; s < _spareShapes.Count && shaped == null; s++)
+            {
+                if (!_spareShapes[s].Holds(line, Bold)) continue;
+                shaped = _spareShapes[s];
+                _spareShapes.RemoveAt(s);
+            }
+            if (shaped == null)
+            {
+                if (_spareShapes.Count > SpareShapes)
+                {
+                    shaped = _spareShapes[0];
+                    _spareShapes.RemoveAt(0);
+                }
+                else shaped = new ShapedLine();
+                if (!Fonts.Shape(line, Bold, shaped))
+                {
+                    _spareShapes.Add(shaped);
+                    continue;
+                }
+            }
+            _lineShapes[i] = shaped;
+            anyShaped = true;
+        }
+        while (_spareShapes.Count > SpareShapes) _spareShapes.RemoveAt(0);
+        if (!anyShaped || Fonts.Get(_fitSize, Bold) is not { } font) return;
+        float width = 0;
+        for (int i = 0; i < n; i++)
+            width = MathF.Max(width, _lineShapes[i] is { } shaped ? shaped.Advance * font.FontSize : font.MeasureString(_lines[i]).X);
+        _measured.X = width;
     }
 
     void LayoutText(string text)
@@ -160,6 +222,7 @@ public sealed class Label : Widget
         _layoutOverflow = Overflow;
         _layoutFonts = Fonts.Version;
         _fitSize = FontSize;
+        text = WithoutLoneHalves(text);
         var font = Fonts.Get(FontSize, Bold);
         if (font == null || text.Length == 0)
         {
@@ -170,36 +233,72 @@ public sealed class Label : Widget
         if (Overflow == TextOverflow.None)
         {
             _layout = text;
-            _measured = font.MeasureString(text);
+            _measured = Measure(font, text);
             return;
         }
         // A single line that fits needs no breaking (and makes no strings).
-        _measured = text.Contains('\n') ? new Vector2(float.MaxValue) : font.MeasureString(text);
+        _measured = text.Contains('\n') ? new Vector2(float.MaxValue) : Measure(font, text);
         if (_measured.X <= Width && _measured.Y <= Height)
         {
             _layout = text;
             return;
         }
         _layout = Wrap(font, text, Width);
-        _measured = font.MeasureString(_layout);
+        _measured = Measure(font, _layout);
         if (Overflow != TextOverflow.Shrink) return;
-        while ((_measured.Y > Height || _measured.X > Width) && _fitSize > 8)
+        // Smaller before a word of a script written with spaces is cut in two.
+        while ((_measured.Y > Height || _measured.X > Width || _cutWord) && _fitSize > 8)
         {
             _fitSize -= 1;
             font = Fonts.Get(_fitSize, Bold)!;
             _layout = Wrap(font, text, Width);
-            _measured = font.MeasureString(_layout);
+            _measured = Measure(font, _layout);
         }
     }
 
-    /// <summary>Greedy line breaking: at the last space that fits, else between characters (Hangul, kana, Han).</summary>
+    /// <summary>Half of a surrogate pair alone (which the font system refuses) becomes the replacement character.</summary>
+    static string WithoutLoneHalves(string text)
+    {
+        char[]? copy = null;
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (!char.IsSurrogate(text[i])) continue;
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                i++;
+                continue;
+            }
+            copy ??= text.ToCharArray();
+            copy[i] = '\uFFFD';
+        }
+        return copy == null ? text : new string(copy);
+    }
+
+    /// <summary>
+    /// The width of the widest line, and the height of the lines as they are drawn: a line height each, whatever
+    /// the face (the font system's own height is that of the first glyph's face, which makes a tall face look big).
+    /// </summary>
+    static Vector2 Measure(SpriteFontBase font, string text)
+    {
+        int lines = 1;
+        foreach (char c in text)
+            if (c == '\n') lines++;
+        return new Vector2(font.MeasureString(text).X, font.LineHeight * (1 + (lines - 1) * Fonts.LineSpacing));
+    }
+
+    /// <summary>
+    /// Greedy line breaking: at the last space that fits, else between characters (Hangul, kana, Han). A word
+    /// alone on a paragraph's last line takes the word before it along when both fit there.
+    /// </summary>
     string Wrap(SpriteFontBase font, string text, float width)
     {
         _sb.Clear();
+        _cutWord = false;
         foreach (var paragraph in text.Split('\n'))
         {
             if (_sb.Length > 0) _sb.Append('\n');
-            int start = 0;
+            int start = 0, previousLine = -1, lastLine = _sb.Length;
+            bool brokeAtSpace = false;
             while (start < paragraph.Length)
             {
                 int end = start, lastSpace = -1;
@@ -216,13 +315,44 @@ public sealed class Label : Widget
                     break;
                 }
                 int cut = lastSpace > start ? lastSpace : BreakBefore(paragraph, start, end);
+                if (cut != lastSpace && IsWordLetter(paragraph[cut - 1]) && IsWordLetter(paragraph[cut])) _cutWord = true;
+                brokeAtSpace = cut == lastSpace;
                 _sb.Append(paragraph, start, cut - start).Append('\n');
+                previousLine = lastLine;
+                lastLine = _sb.Length;
                 start = cut;
                 while (start < paragraph.Length && paragraph[start] == ' ') start++;
             }
+            if (previousLine >= 0 && brokeAtSpace) AvoidLoneWord(font, width, previousLine, lastLine);
         }
         return _sb.ToString();
     }
+
+    /// <summary>
+    /// When the last line (from <paramref name="lastLine"/> in the builder) is one word, moves the previous line's
+    /// last word down to it if the two fit: a space and the line break swap places, so the line count stays.
+    /// </summary>
+    void AvoidLoneWord(SpriteFontBase font, float width, int previousLine, int lastLine)
+    {
+        for (int i = lastLine; i < _sb.Length; i++)
+            if (_sb[i] == ' ') return;
+        int space = -1;
+        for (int i = lastLine - 2; i > previousLine; i--)
+        {
+            if (_sb[i] != ' ') continue;
+            space = i;
+            break;
+        }
+        if (space < 0 || space + 1 >= lastLine - 1 || _sb.Length == lastLine) return;
+        _measure.Clear().Append(_sb, space + 1, lastLine - 1 - (space + 1)).Append(' ').Append(_sb, lastLine, _sb.Length - lastLine);
+        if (font.MeasureString(_measure).X > width) return;
+        _sb[space] = '\n';
+        _sb[lastLine - 1] = ' ';
+    }
+
+    // Letters of the scripts that put spaces between words (Latin, Greek, Cyrillic): a break between two of them
+    // cuts a word.
+    static bool IsWordLetter(char c) => c < '\u0530' && char.IsLetterOrDigit(c);
 
     // Closing punctuation and the Japanese long vowel mark never start a line.
     const string NoLineStart = "、。，．！？：；）」』】〉》〕…ー～!?,.:;)]}%";
@@ -252,8 +382,8 @@ public sealed class Label : Widget
         if (font == null) return;
         // Measure at the drawn size so alignment matches what is drawn; each line is aligned on its own.
         float k = 1f / (Math.Abs(ws.Y) * ctx.View.Scale);
-        float lineHeight = font.LineHeight * k;
-        float total = lineHeight * _lines.Length;
+        float lineHeight = font.LineHeight * k, lineStep = lineHeight * Fonts.LineSpacing;
+        float total = lineHeight + lineStep * (_lines.Length - 1);
         var r = LocalRect;
         float y = VAlign switch
         {
@@ -263,12 +393,15 @@ public sealed class Label : Widget
         };
         var outline = OutlineColor * FinalAlpha;
         int left = VisibleCharacters < 0 ? int.MaxValue : VisibleCharacters;
-        foreach (string line in _lines)
+        float size = font.FontSize;
+        for (int i = 0; i < _lines.Length; i++)
         {
+            string line = _lines[i];
             if (left <= 0) break;
             if (line.Length > 0)
             {
-                float w = Align == TextAlign.Left ? 0 : font.MeasureString(line).X * k;
+                var shaped = _lineShapes[i];
+                float w = Align == TextAlign.Left ? 0 : (shaped != null ? shaped.Advance * size : font.MeasureString(line).X) * k;
                 float x = Align switch
                 {
                     TextAlign.Left => r.X,
@@ -276,10 +409,45 @@ public sealed class Label : Widget
                     _ => r.X + (r.Width - w) / 2,
                 };
                 int shown = left >= line.Length ? line.Length : RevealEnd(line, left);
-                ctx.DrawText(font, new StringSegment(line, 0, shown), Owner, new Vector2(x, y), color, OutlineWidth, outline);
+                // The body of the line's script (capitals, Thai consonants, Hangul) is centred in its line.
+                var face = _lineFaces[i];
+                float baseline = y - lineHeight / 2 - (face?.BodyMiddle ?? 0) * size * k;
+                if (shaped != null) DrawShaped(ctx, font, shaped, x, baseline, k, shown, color, outline);
+                else
+                {
+                    float top = face == null ? y : baseline + face.AscentPixels(size) * k;
+                    ctx.DrawText(font, new StringSegment(line, 0, shown), Owner, new Vector2(x, top), color, OutlineWidth, outline);
+                }
                 left -= line.Length;
             }
-            y -= lineHeight;
+            y -= lineStep;
+        }
+    }
+
+    /// <summary>
+    /// Draws a shaped line glyph by glyph at the shaper's places; the outlines of all of them first, so that no
+    /// glyph's outline covers a neighbour's fill (a mark over its letter).
+    /// </summary>
+    void DrawShaped(DrawContext ctx, SpriteFontBase font, ShapedLine shaped, float x, float baseline, float k, int shown, Color color, Color outline)
+    {
+        float size = font.FontSize, unit = size * k;
+        bool outlined = OutlineWidth > 0 && outline.A > 0;
+        float o = MathF.Max(1f, OutlineWidth * ctx.View.Scale) * k;
+        for (int pass = outlined ? 0 : 1; pass < 2; pass++)
+        {
+            for (int i = 0; i < shaped.Count; i++)
+            {
+                if (shaped.Cluster[i] >= shown) continue;
+                var at = new Vector2(x + shaped.X[i] * unit, baseline + shaped.Y[i] * unit + shaped.Face[i].AscentPixels(size) * k);
+                var glyph = new StringSegment(shaped.Glyphs, i * 2, 2);
+                if (pass == 1)
+                {
+                    ctx.DrawText(font, glyph, Owner, at, color, 0, default);
+                    continue;
+                }
+                foreach (var d in DrawContext.OutlineDirections)
+                    ctx.DrawText(font, glyph, Owner, at + d * o, outline, 0, default);
+            }
         }
     }
 

@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework;
 namespace Cobberwick.Engine.Tests;
 
 [Collection("Runtime")]
@@ -85,6 +86,116 @@ public class LabelTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// Where each glyph of a shaped line is inked when drawn at a size, as the label draws it: x from the line's
+    /// start, y down from the baseline.
+    /// </summary>
+    static RectangleF[] Ink(ShapedLine line, float size)
+    {
+        var font = Fonts.Get(size)!;
+        var ink = new RectangleF[line.Count];
+        for (int i = 0; i < line.Count; i++)
+        {
+            var glyphs = font.GetGlyphs(line.Glyphs.Substring(i * 2, 2), Vector2.Zero);
+            Assert.Single(glyphs);
+            var b = glyphs[0].Bounds;
+            ink[i] = new RectangleF(b.X + line.X[i] * font.FontSize, b.Y - line.Face[i].AscentPixels(font.FontSize) - line.Y[i] * font.FontSize, b.Width, b.Height);
+        }
+        return ink;
+    }
+
+    static ShapedLine Shaped(string text)
+    {
+        var line = new ShapedLine();
+        Assert.True(Fonts.NeedsShaping(text, false), text);
+        Assert.True(Fonts.Shape(text, false, line), text);
+        return line;
+    }
+
+    [Theory]
+    [InlineData("Thailand", "ก้", 0, 1)] // a tone mark with no upper vowel
+    [InlineData("Thailand", "ที่", 0, 2)] // a tone mark over an upper vowel
+    [InlineData("Thailand", "ป้", 0, 1)] // beside a tall consonant's stem, not over it
+    [InlineData("Thailand", "ฟาร์ม", 2, 3)] // the silencer over the letter it silences
+    [InlineData("Vietnamese", "x\u0302\u0323", 0, 2)] // accents with no precomposed letter (the dot below goes first)
+    public void A_shaped_mark_sits_over_its_letter(string language, string text, int letter, int mark)
+    {
+        Fonts.Language = language;
+        var ink = Ink(Shaped(text), 40);
+        RectangleF l = ink[letter], m = ink[mark];
+        float middle = m.X + m.Width / 2;
+        Assert.InRange(middle, l.X, l.X + l.Width);
+        Assert.True(m.Y + m.Height / 2 < l.Y + l.Height / 2, $"the mark is not above its letter: {m} over {l}");
+        // Every glyph inked: each is drawn by its number, not by a code point of its own.
+        Assert.All(ink, g => Assert.True(g.Width > 0 && g.Height > 0));
+    }
+
+    [Fact]
+    public void Only_the_texts_that_need_the_shaper_go_through_it()
+    {
+        Fonts.Language = "Thailand";
+        Assert.False(Fonts.NeedsShaping("Wheel Lv 30 Tiếng Việt Русский", false));
+        Assert.False(Fonts.NeedsShaping("한국어 日本語 简体中文", false));
+        Assert.True(Fonts.NeedsShaping("ตั้งค่า", false));
+        Assert.True(Fonts.NeedsShaping("Vie\u0302\u0323t", false));
+    }
+
+    [Fact]
+    public void A_character_no_face_has_draws_a_visible_box()
+    {
+        Fonts.Language = "English";
+        // Hebrew, an emoji and a private-use code point that no face here has.
+        string text = "a\u05E9\U0001F600\U000F0041b";
+        var missing = Fonts.Missing(text).Select(r => r.Value).ToList();
+        Assert.Equal(3, missing.Count);
+        var line = Shaped(text);
+        var ink = Ink(line, 40);
+        for (int i = 0; i < line.Count; i++)
+            Assert.True(ink[i].Width > 2 && ink[i].Height > 10, $"glyph {i} (of '{text[line.Cluster[i]]}') draws nothing");
+        Assert.Equal(5, line.Count);
+    }
+
+    [Theory]
+    [InlineData(TextOverflow.None)]
+    [InlineData(TextOverflow.Shrink)]
+    public void Odd_text_lays_out_and_draws_without_fault_and_in_time(TextOverflow overflow)
+    {
+        Fonts.Language = "Thailand";
+        string piled = "e" + new string('\u0301', 60);
+        string pieces = "ก้ที่ป้ \U0001F600 שלום مرحبا \uD83D " + piled + " x\u200B\u202Ey Ab";
+        var text = new System.Text.StringBuilder();
+        while (text.Length < 10_000) text.Append(pieces);
+        var ctx = new DrawContext(null, null);
+        foreach (string t in overflow == TextOverflow.None ? [text.ToString(), pieces, piled] : new[] { pieces, piled })
+        {
+            var label = Make(t, 320, overflow, height: 56);
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            _ = label.TextSize;
+            label.Draw(ctx);
+            Assert.True(clock.ElapsedMilliseconds < 500, $"{clock.ElapsedMilliseconds} ms for {t.Length} characters");
+            if (overflow == TextOverflow.Shrink) Assert.True(label.TextSize.Y <= 56 && label.TextSize.X <= 320, $"{label.TextSize}");
+        }
+    }
+
+    [Fact]
+    public void A_wrapped_text_leaves_no_word_alone_on_its_last_line_when_the_word_before_fits_there()
+    {
+        const string text = "Tap the wheel to charge the battery faster than the mice can run";
+        var font = Fonts.Get(28)!;
+        foreach (float width in Enumerable.Range(0, 60).Select(i => 120f + i * 8))
+        {
+            var lines = Make(text, width, TextOverflow.Wrap).DisplayText.Split('\n');
+            Assert.All(lines, l => Assert.True(font.MeasureString(l).X <= width, $"'{l}' is too wide at {width}"));
+            Assert.Equal(text, string.Join(" ", lines));
+            if (lines.Length < 2) continue;
+            string last = lines[^1], before = lines[^2];
+            if (last.Contains(' ')) continue;
+            // Alone: the word before it would not fit beside it, or is the previous line's only one.
+            Assert.True(!before.Contains(' ') || font.MeasureString(before[(before.LastIndexOf(' ') + 1)..] + " " + last).X > width,
+                $"'{last}' alone at {width}");
+        }
+    }
+
     [Fact]
     public void A_change_of_language_lays_the_text_out_again_in_its_face()
     {
@@ -104,6 +215,19 @@ public class LabelTests : IDisposable
         Assert.Equal(28f, label.FittedFontSize);
         label.Text = "short";
         Assert.Equal(28f, label.FittedFontSize);
+    }
+
+    [Theory]
+    [InlineData("Achievements", 137, 61, false)] // a button caption: smaller rather than "Achievemen / ts"
+    [InlineData("Leaderboard Statistics", 137, 61, true)]
+    [InlineData("作業場のアルバイトは時間がかかります", 137, 61, true)] // no spaces: breaks between characters
+    public void Shrink_makes_a_word_smaller_before_it_cuts_it(string text, float width, float height, bool wraps)
+    {
+        if (text[0] > 0x3000) Fonts.Language = "Japan";
+        var label = Make(text, width, TextOverflow.Shrink, height);
+        label.Bold = true;
+        Assert.Equal(wraps, label.DisplayText.Contains('\n'));
+        Assert.True(label.TextSize.X <= width && label.TextSize.Y <= height, $"{label.TextSize} at {label.FittedFontSize}");
     }
 
     [Fact]

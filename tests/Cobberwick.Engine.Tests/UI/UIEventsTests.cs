@@ -169,14 +169,21 @@ public class UIEventsTests
 
         Send(InputEvent.Down(0, 0), InputEvent.Up(0, 0));
         Assert.True(field.IsFocused);
-        Send(Type("a\tb\u0001c\U0001F600dxyz")); // controls and the emoji's halves are dropped; five at most
-        Assert.Equal("abcdx", field.Value);
+        Send(Type("a\tb\u0001\uD83Dc\U0001F600dxyz")); // controls and a lone half are dropped; five at most
+        Assert.Equal("abc\U0001F600", field.Value);
 
-        // A backspace typed and its key press in the same frame delete one character.
+        // A backspace typed and its key press in the same frame delete one character, a pair as one.
         Send(InputEvent.Typed('\b'), InputEvent.Press(Keys.Back), InputEvent.Release(Keys.Back));
-        Assert.Equal("abcd", field.Value);
-        Send(InputEvent.Press(Keys.Back), InputEvent.Release(Keys.Back));
         Assert.Equal("abc", field.Value);
+        Send(InputEvent.Press(Keys.Back), InputEvent.Release(Keys.Back));
+        Assert.Equal("ab", field.Value);
+        Send(InputEvent.Press(Keys.Back), InputEvent.Release(Keys.Back));
+        Assert.Equal("a", field.Value);
+        // Marks piled on one letter stop at three; a paste far past the limit is cut to it.
+        Send(Type("\u0301\u0301\u0301\u0301\u0301" + new string('x', 10_000)));
+        Assert.Equal("a\u0301\u0301\u0301x", field.Value);
+        Send(InputEvent.Press(Keys.Back), InputEvent.Release(Keys.Back));
+        Assert.Equal("a\u0301\u0301\u0301", field.Value);
 
         Send(InputEvent.Down(300, 300), InputEvent.Up(300, 300)); // a tap elsewhere lets go
         Assert.False(field.IsFocused);

@@ -138,7 +138,7 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [SkippableFact]
-    public void The_window_comes_back_where_it_was_unless_no_display_shows_it_there()
+    public void The_window_comes_back_where_it_was_unless_no_display_shows_it_there_and_never_below_its_smallest()
     {
         using var display = VirtualDisplay.Open();
         string dir = Path.Combine(_dir, "place");
@@ -148,6 +148,8 @@ public sealed class WindowSmokeTests : IDisposable
             ("40 30 360 640", "Window icon", "40 30 360 640", (360, 640)),
             ("5000 4000 360 640", "is on no display now", "", (450, 800)),
             ("a b c d", "is not \"x y width height\"; ignored", "", (450, 800)),
+            // Smaller than its text can be read at: grown to the smallest window, which is what is kept.
+            ("40 30 200 300", "smaller than the game can be read at", "40 30 324 576", (324, 576)),
         ];
         try
         {
