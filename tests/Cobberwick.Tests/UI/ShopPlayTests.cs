@@ -311,6 +311,18 @@ public class ShopPlayTests
         Assert.False(list.CellList[4].Owner.ActiveSelf);
     }
 
+    [Fact]
+    public void A_frame_with_the_shop_open_and_scrolled_allocates_nothing()
+    {
+        using var game = Game();
+        Open(game, UIManager.instance.Btn_Shop);
+        var list = ListOf(WindowType.shop);
+        list.Scroll.SetPosition(0.5f);
+        game.Frames(120);
+        var (first, second) = SteadyAllocation.Measure(() => game.Frames(120));
+        Assert.True(second == 0, $"{first} B, then {second} B over 120 frames");
+    }
+
     [Theory]
     [InlineData(6, 5, 251)]
     [InlineData(4, 3, -154)]

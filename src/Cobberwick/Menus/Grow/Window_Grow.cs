@@ -87,23 +87,12 @@ public sealed class Window_Grow : UIWindow, IGrowWindow
         if (Scroll != null) Scroll.ContentLength = -y - RowGap * scale;
     }
 
-    const ulong GachaPrice = 150;
-
     public Vector2 GetGachaWorldPos() => RandomGacha?.Owner.WorldPosition ?? Vector2.Zero;
 
     public void OnGachaBtnEvent()
     {
         SoundManager.instance.PlayFx(Sound_Fx.button);
-        var ui = UIManager.instance;
-        // No seeds are taken for a draw that cannot be shown yet; with too few seeds the box itself says so.
-        if (!PopUpManager.CanOpen(PopUpManager.CostumePrefab)
-            && GameData.GetInstance().CompareWithCurrencyData(CurrencyDataType.SunSeed, GachaPrice) != ECompareType.Low)
-        {
-            ui.TryOpenPopUp(PopUpBtnType.OneBtn, UIManager.Localize("Gacha_Costume"), UIManager.Localize("Gacha_NotYet"), null, CurrencyDataType.None, 0, 0);
-            return;
-        }
-        ui.TryOpenPopUp(PopUpBtnType.TwoBtn, UIManager.Localize("Gacha_Costume"), UIManager.Localize("Gacha_Explain"),
-            static () => UIManager.instance.PopUpMgr?.OpenRandomCostume(), CurrencyDataType.SunSeed, (int)GachaPrice, 0);
+        ShopPurchase.OfferRandomCostume();
     }
 
     /// <summary>The window's layout: a clipped scrolling list and the random-costume button.</summary>
