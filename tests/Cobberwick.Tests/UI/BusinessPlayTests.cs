@@ -120,7 +120,15 @@ public sealed class BusinessPlayTests
                 Clock.Advance(TimeSpan.FromSeconds(46));
                 g.Harness.Seconds(1.1f);
                 Assert.Equal(ArbeitCell.ELook.Done, Job(1).Look);
+                // The clock turned back under a finished run: a tap pays nothing and the run shows its time again.
                 g.Give(0);
+                Clock.Advance(TimeSpan.FromSeconds(-30));
+                Tap(g, "ArbeitCell_1/Btn_Action");
+                Assert.True(g.Data.Electricity.IsZero());
+                Assert.Equal(ArbeitCell.ELook.Doing, Job(1).Look);
+                Clock.Advance(TimeSpan.FromSeconds(30));
+                g.Harness.Seconds(1.1f);
+                Assert.Equal(ArbeitCell.ELook.Done, Job(1).Look);
                 Tap(g, "ArbeitCell_1/Btn_Action");
                 Tap(g, "ArbeitCell_1/Btn_Action"); // a double tap: taken for the same tap
                 Assert.Equal(basePay, Value(g.Data.Electricity));

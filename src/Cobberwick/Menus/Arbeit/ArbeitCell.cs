@@ -207,7 +207,12 @@ public sealed class ArbeitCell : BusinessCell
         if (currnetData == null) Mice.ChangeArbeitData(dbData.ID, true);
         else if (currnetData.Doing)
         {
-            if (Remaining() >= TimeSpan.Zero) return;
+            if (Remaining() >= TimeSpan.Zero)
+            {
+                // Not over (the clock was turned back after it showed Done): it pays nothing and shows its time again.
+                if (Look == ELook.Done) Refresh();
+                return;
+            }
             uint before = currnetData.Count;
             MouseManager.ArbeitPay(dbData, before, money);
             Data.MoneySellStock(money.DataList);
