@@ -53,7 +53,7 @@ public class PlaygroundBenchmarks
         var cage = UIManager.instance.Game_Playground!;
         Console.WriteLine($"// texture switches per frame: {DrawOrder.TextureSwitches(order.Entries, null)} in all, "
             + $"{DrawOrder.TextureSwitches(order.Entries, cage)} in the cage with {DrawOrder.Textures(order.Entries, cage)} textures; "
-            + $"{WorkingObjectCount()} of 15 in the wheel");
+            + $"{WorkingObjectCount()} of 15 in the wheel; at 720x1280 {Renderer.Measure(_rt, View, _list)}");
     }
 
     static int WorkingObjectCount() => Cobberwick.Playground.WorkingObject.Workers;
@@ -89,6 +89,14 @@ public class PlaygroundBenchmarks
 
     [Benchmark]
     public void Frame() => HeadlessHost.Step(_rt, 1);
+
+    static readonly Letterbox View = new(720, 1280);
+    readonly DrawList _list = new();
+    readonly DrawContext _ctx = new(null, null);
+
+    /// <summary>The draw's recording: every widget's quads in order, and those hidden by a later opaque one marked.</summary>
+    [Benchmark]
+    public int DrawRecord() => Renderer.Record(_ctx, _list, _rt, View);
 
     /// <summary>The draw's own walk: the frame's widgets in drawing order (sorted by panel, depth, tree order).</summary>
     [Benchmark]

@@ -113,6 +113,7 @@ public static class Program
             manager.Ready += ReleaseStartUpGarbage;
             if (script != null) new SceneObject("Script").AddComponent(script);
             WatchAllocations(rt);
+            WatchFrames(rt, manager);
             if (Environment.GetEnvironmentVariable("COBBERWICK_PRELOAD") == "1") Preload(rt);
         }
 
@@ -195,6 +196,73 @@ public static class Program
                 Log.Info($"allocations: {now - start} bytes over {frames} frames ({string.Join(" ", spikes)})");
             last = GC.GetAllocatedBytesForCurrentThread();
         };
+    }
+
+    /// <summary>
+    /// With COBBERWICK_FRAME_STATS=N set, logs the figures of N frames after the first 300: processor time a frame
+    /// (every thread of the process, the rasteriser's too), the frame intervals, what was drawn, the resident memory,
+    /// and the most that any one frame since ready allocated (every thread).
+    /// </summary>
+    static void WatchFrames(Runtime rt, GameManager manager)
+    {
+        if (!int.TryParse(Environment.GetEnvironmentVariable("COBBERWICK_FRAME_STATS"), out int frames) || frames <= 0) return;
+        const int from = 300;
+        var intervals = new double[frames];
+        bool ready = false;
+        int n = 0;
+        long last = 0, allocated = 0, largest = 0;
+        int largestFrame = 0;
+        double fill = 0, draws = 0, switches = 0;
+        TimeSpan cpu = default;
+        manager.Ready += () =>
+        {
+            ready = true;
+            allocated = GC.GetTotalAllocatedBytes();
+        };
+        rt.FrameEnded += () =>
+        {
+            int f = rt.Time.FrameCount;
+            if (ready)
+            {
+                long now = GC.GetTotalAllocatedBytes();
+                if (now - allocated > largest)
+                {
+                    largest = now - allocated;
+                    largestFrame = f;
+                }
+                allocated = now;
+            }
+            if (f < from || n >= frames) return;
+            long t = Stopwatch.GetTimestamp();
+            if (f == from) cpu = ProcessorTime();
+            else
+            {
+                intervals[n++] = (t - last) * 1000.0 / Stopwatch.Frequency;
+                if ((rt.Graphics as DesktopHost)?.LastDraw is { } d)
+                {
+                    fill += d.Fill;
+                    draws += d.DrawCalls;
+                    switches += d.TextureSwitches;
+                }
+                if (n == frames) ReportFrames(intervals, ProcessorTime() - cpu, fill / n, draws / n, switches / n, largest, largestFrame);
+            }
+            last = t;
+        };
+    }
+
+    static TimeSpan ProcessorTime()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.TotalProcessorTime;
+    }
+
+    static void ReportFrames(double[] intervals, TimeSpan cpu, double fill, double draws, double switches, long largest, int largestFrame)
+    {
+        int n = intervals.Length;
+        Array.Sort(intervals);
+        Log.Info(FormattableString.Invariant($"frame stats: {n} frames, cpu {cpu.TotalMilliseconds / n:F2} ms a frame, interval p50 {intervals[n / 2]:F1} p99 {intervals[(int)(n * 0.99)]:F1} max {intervals[^1]:F1} ms, ")
+            + FormattableString.Invariant($"{ResidentMegabytes()} MB resident; fill {fill:F2} screens, {draws:F1} draw calls, {switches:F1} texture switches; ")
+            + FormattableString.Invariant($"largest frame allocation since ready {largest} bytes (frame {largestFrame})"));
     }
 
     /// <summary>

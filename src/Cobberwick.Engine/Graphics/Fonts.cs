@@ -46,9 +46,21 @@ public static partial class Fonts
         _ => [Latin, Han, Hangul, Thai],
     };
 
-    sealed class Chain(Face[] order)
+    // What a language's own texts need; the rest of its order (the scripts of the other languages' names in the
+    // options) loads the first time a text needs a character of it, which spares the cage about 13 MB of faces.
+    static Face[] OwnFacesFor(string language) => language switch
+    {
+        "Korea" => [Hangul, Latin],
+        "Japan" => [Japanese, Han, Latin],
+        "SimplifiedChinese" or "TraditionalChinese" => [Han, Latin],
+        "Thailand" => [Latin, Thai],
+        _ => [Latin],
+    };
+
+    sealed class Chain(Face[] order, bool complete)
     {
         public readonly Face[] Order = order;
+        public readonly bool Complete = complete;
         public FontSystem? Regular, Bold;
     }
 
@@ -97,6 +109,7 @@ public static partial class Fonts
     /// </summary>
     public static IReadOnlyList<Rune> Missing(string text, bool bold = false)
     {
+        Need(text);
         var missing = new List<Rune>();
         foreach (Rune rune in text.EnumerateRunes())
         {
@@ -106,9 +119,32 @@ public static partial class Fonts
         return missing;
     }
 
-    static bool Covers(int codepoint, bool bold)
+    /// <summary>
+    /// Loads the rest of the language's faces when the text has a character that the faces loaded so far lack
+    /// (and the rest may have); the layouts then measure again with them.
+    /// </summary>
+    public static void Need(string text)
     {
-        foreach (Face face in Current().Order)
+        Chain chain = Current();
+        if (chain.Complete) return;
+        foreach (Rune rune in text.EnumerateRunes())
+        {
+            // Basic Latin, and the Latin letters of the Latin-script languages, are in the first faces of every order.
+            if (rune.Value < 0x250 || Covers(chain.Order, rune.Value, false)) continue;
+            _current = ChainFor(_language, complete: true);
+            Version++;
+            return;
+        }
+    }
+
+    /// <summary>How many faces the current language has loaded.</summary>
+    internal static int LoadedFaces => Current().Order.Length;
+
+    static bool Covers(int codepoint, bool bold) => Covers(Current().Order, codepoint, bold);
+
+    static bool Covers(Face[] order, int codepoint, bool bold)
+    {
+        foreach (Face face in order)
             if (CoverageOf(bold ? face.Bold ?? face.Regular : face.Regular).Contains(codepoint)) return true;
         return false;
     }
@@ -131,7 +167,7 @@ public static partial class Fonts
     {
         if (_current != null || _loading != null) return;
         string language = _language;
-        _loading = Task.Run(() => ChainFor(language));
+        _loading = Task.Run(() => ChainFor(language, complete: false));
     }
 
     static Chain Current()
@@ -143,20 +179,22 @@ public static partial class Fonts
             _loading = null;
             loading.Wait();
         }
-        return _current ??= ChainFor(_language);
+        return _current ??= ChainFor(_language, complete: false);
     }
 
-    static Chain ChainFor(string language)
+    static Chain ChainFor(string language, bool complete)
     {
-        Face[] order = OrderFor(language);
+        Face[] order = complete ? OrderFor(language) : OwnFacesFor(language);
         string key = string.Join("|", order.Select(f => f.Regular));
         if (!Chains.TryGetValue(key, out Chain? chain))
         {
-            chain = new Chain(order);
+            chain = new Chain(order, complete || order.Length == OrderFor(language).Length);
             chain.Regular = Open(order, bold: false);
             chain.Bold = Open(order, bold: true);
             Chains.Add(key, chain);
         }
+        // Without its own faces (missing or damaged) a language draws with whatever of the others there is.
+        if (!chain.Complete && chain.Regular == null && chain.Bold == null) return ChainFor(language, complete: true);
         return chain;
     }
 

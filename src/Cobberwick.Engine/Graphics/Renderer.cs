@@ -11,6 +11,7 @@ public sealed class Renderer : IDisposable
     readonly Texture2D _white;
     readonly RasterizerState _scissor = new() { ScissorTestEnable = true, CullMode = CullMode.None };
     readonly DrawContext _ctx;
+    readonly DrawList _list = new();
 
     public Renderer(GraphicsDevice device)
     {
@@ -23,32 +24,127 @@ public sealed class Renderer : IDisposable
 
     public Color Background { get; set; } = Color.Black;
 
+    /// <summary>What the last frame drew.</summary>
+    public FrameDrawStats LastFrame { get; private set; }
+
+    // Quads at least this share of the screen that cover with opaque pixels draw without blending, which spares
+    // the rasteriser reading what lies beneath; smaller ones stay in the blended batch rather than break it.
+    const float UnblendedShare = 1f / 16;
+
+    // A quad this share of the screen, and partly covered by this much of an opaque one drawn later, is cut into
+    // the pieces around the cover (the cage's picture around an open menu).
+    const float SplitShare = 1f / 16;
+
+    /// <summary>
+    /// Draws every quad, blended, as before the frame was recorded (COBBERWICK_DRAW_ALL=1): to compare the figures
+    /// and the pictures with and without the cuts.
+    /// </summary>
+    public bool DrawAll { get; set; } = Environment.GetEnvironmentVariable("COBBERWICK_DRAW_ALL") == "1";
+
     public void Draw(Runtime runtime, Letterbox view)
     {
+        var before = _device.Metrics;
         _device.Clear(Background);
+        var screen = view.Viewport;
+        int hidden = Record(_ctx, _list, runtime, view, hide: !DrawAll);
+        int minArea = DrawAll ? int.MaxValue : (int)(screen.Width * screen.Height * UnblendedShare);
+        var quads = _list.Quads;
+        if (DrawAll) _list.Group(int.MaxValue, keepOrder: true);
+        else _list.Group(minArea);
+        int clip = -1;
+        bool opaque = false, nearest = false, open = false;
+        foreach (int index in _list.Order)
+        {
+            ref var q = ref quads[index];
+            var gpu = q.Gpu ?? (q.Texture != null ? _ctx.Gpu(q.Texture) : null);
+            if (gpu == null) continue;
+            bool unblended = DrawList.Unblended(q, minArea);
+            // A picture drawn at its own size on whole pixels samples each texel at its centre, where filtering
+            // gives the texel itself: the nearest texel draws the same picture from a quarter of the reads.
+            bool exact = unblended && q.Rotation == 0 && q.Scale == Vector2.One && q.Position.X == MathF.Round(q.Position.X) && q.Position.Y == MathF.Round(q.Position.Y);
+            if (!open || q.Clip != clip || unblended != opaque || exact != nearest)
+            {
+                if (open) _batch.End();
+                if (q.Clip != clip)
+                {
+                    clip = q.Clip;
+                    _device.ScissorRectangle = _list.ClipRect(clip);
+                }
+                opaque = unblended;
+                nearest = exact;
+                _batch.Begin(SpriteSortMode.Deferred, opaque ? BlendState.Opaque : BlendState.AlphaBlend,
+                    nearest ? SamplerState.PointClamp : SamplerState.LinearClamp, DepthStencilState.None, _scissor);
+                open = true;
+            }
+            if (q.PieceCount == 0) _batch.Draw(gpu, q.Position, q.Source, q.Color, q.Rotation, Vector2.Zero, q.Scale, q.Effects, 0f);
+            else
+                foreach (var p in _list.PiecesOf(q))
+                    _batch.Draw(gpu, p.Position, p.Source, q.Color, 0f, Vector2.Zero, q.Scale, SpriteEffects.None, 0f);
+        }
+        if (open) _batch.End();
+        var after = _device.Metrics;
+        LastFrame = new FrameDrawStats(_list.Fill(screen), _list.Count - hidden, hidden,
+            (int)(after.DrawCount - before.DrawCount), (int)(after.TextureCount - before.TextureCount));
+    }
+
+    readonly System.Text.StringBuilder _statsText = new(128);
+
+    /// <summary>The last frame's draw figures in the top-left corner (a debug overlay, not counted in them).</summary>
+    public void DrawStats(Letterbox view)
+    {
+        var font = Fonts.Get(18, false);
+        if (font == null) return;
+        var s = LastFrame;
+        _statsText.Clear().Append(System.Globalization.CultureInfo.InvariantCulture,
+            $"fill {s.Fill:F2}  quads {s.Quads} (-{s.Hidden})  draws {s.DrawCalls}  textures {s.TextureSwitches}");
+        var size = font.MeasureString(_statsText);
+        var at = new Vector2(view.Viewport.X + 4, view.Viewport.Y + 4);
+        _device.ScissorRectangle = view.Viewport;
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, _scissor);
+        _batch.Draw(_white, new Rectangle((int)at.X - 2, (int)at.Y - 2, (int)size.X + 4, (int)size.Y + 4), new Color(0, 0, 0, 170));
+        font.DrawText(_batch, _statsText, at, Color.White);
+        _batch.End();
+    }
+
+    /// <summary>
+    /// The frame's quads in drawing order, those hidden whole by a later opaque one marked; the count of those. Needs
+    /// no GPU: headless, it tells what a window would draw (text aside, which needs the fonts' GPU pages).
+    /// </summary>
+    public static int Record(DrawContext ctx, DrawList list, Runtime runtime, Letterbox view, bool hide = true)
+    {
         var order = runtime.UI.Order;
         order.Build(runtime.SceneGraph, runtime.Time.FrameCount);
-        _ctx.View = view;
-        _ctx.Frame = runtime.Time.FrameCount;
+        ctx.View = view;
+        ctx.Frame = runtime.Time.FrameCount;
+        ctx.List = list;
         var screen = view.Viewport;
-        Rectangle current = screen;
-        _device.ScissorRectangle = current;
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, _scissor);
+        list.Clear(screen);
+        list.SplitArea = hide ? (int)(screen.Width * screen.Height * SplitShare) : int.MaxValue;
         var entries = order.Entries;
         for (int i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
             var clip = ClipOf(e.Panel, view, screen);
-            if (clip != current)
-            {
-                _batch.End();
-                current = clip;
-                _device.ScissorRectangle = current;
-                _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, _scissor);
-            }
-            if (current.Width > 0 && current.Height > 0) e.Widget.Draw(_ctx);
+            if (clip.Width <= 0 || clip.Height <= 0) continue;
+            list.SetClip(clip);
+            ctx.Current = e.Widget;
+            e.Widget.Draw(ctx);
         }
-        _batch.End();
+        return hide ? list.HideCovered() : 0;
+    }
+
+    /// <summary>What a window of this view would draw of the runtime's frame, measured without a GPU.</summary>
+    /// <param name="cuts">False measures the frame drawn as it was before any cut: every quad, in tree order, blended.</param>
+    public static FrameDrawStats Measure(Runtime runtime, Letterbox view, DrawList? list = null, bool cuts = true)
+    {
+        list ??= new DrawList();
+        var ctx = new DrawContext(null, null);
+        int hidden = Record(ctx, list, runtime, view, hide: cuts);
+        int unblended = cuts ? (int)(view.Viewport.Width * view.Viewport.Height * UnblendedShare) : int.MaxValue;
+        list.Group(unblended, keepOrder: !cuts);
+        // Without a GPU, a draw call is counted for each change of texture, clip or blending along the order.
+        int switches = list.Switches(unblended);
+        return new FrameDrawStats(list.Fill(view.Viewport), list.Count - hidden, hidden, switches, switches);
     }
 
     static Rectangle ClipOf(Panel? panel, Letterbox view, Rectangle screen)

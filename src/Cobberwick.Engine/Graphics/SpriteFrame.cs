@@ -36,6 +36,14 @@ public sealed class SpriteFrame
     public Point LogicalSize { get; }
     /// <summary>Top-left of <see cref="Source"/> within the logical box, y down.</summary>
     public Point Offset { get; }
+    public const int AllCells = 511;
+
+    /// <summary>
+    /// The wholly opaque parts: bit row * 3 + column of the 9-slice cells from the top left, or every bit for a
+    /// plain sprite that is opaque throughout. What they cover whole is not drawn.
+    /// </summary>
+    public int OpaqueCells { get; init; }
+
     public bool IsTrimmed => Offset != Point.Zero || LogicalSize.X != Source.Width || LogicalSize.Y != Source.Height;
     public int Width => LogicalSize.X;
     public int Height => LogicalSize.Y;

@@ -43,6 +43,31 @@ public sealed class Texture
     internal int LastUsedFrame;
     internal bool HasGpuCopy => _gpu != null;
 
+    int _opaque; // 0 not known yet, 1 every pixel opaque, -1 not
+
+    /// <summary>
+    /// Whether every pixel is opaque, so a quad of it hides what lies beneath. Known from the compressed copy's
+    /// format (the art step stores opaque pictures as DXT1) or an in-memory texture's pixels; false when unsure.
+    /// </summary>
+    public bool Opaque
+    {
+        get
+        {
+            if (_opaque == 0) _opaque = FindOpaque() ? 1 : -1;
+            return _opaque > 0;
+        }
+    }
+
+    bool FindOpaque()
+    {
+        if (_pixels != null)
+        {
+            for (int i = 3; i < _pixels.Length; i += 4) if (_pixels[i] != 255) return false;
+            return true;
+        }
+        return BlockFile != null && BlockTextureFile.TryReadFormat(BlockFile, out int format) && format == BlockTextureFile.Dxt1;
+    }
+
     /// <summary>The straight-alpha pixels of an in-memory texture, or none.</summary>
     public byte[]? Pixels => _pixels;
 
@@ -128,19 +153,20 @@ public sealed class Texture
     /// <summary>The block-compressed copy, or none (and the PNG is used) when it is unusable here.</summary>
     Texture2D? LoadBlocks(GraphicsDevice device, string file)
     {
-        byte[] bytes;
+        byte[] blocks;
+        int length, format, w, h;
         try
         {
-            bytes = System.IO.File.ReadAllBytes(file);
+            if (!BlockTextureFile.TryReadPooled(file, out blocks, out length, out format, out w, out h) || w != Width || h != Height)
+            {
+                if (blocks.Length > 0) System.Buffers.ArrayPool<byte>.Shared.Return(blocks);
+                Log.Warn($"Texture {Name}: the compressed copy is damaged or stale; using the PNG");
+                return null;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warn($"Texture {Name}: {e.Message}; using the PNG");
-            return null;
-        }
-        if (!BlockTextureFile.TryRead(bytes, out byte[] blocks, out int format, out int w, out int h) || w != Width || h != Height)
-        {
-            Log.Warn($"Texture {Name}: the compressed copy is damaged or stale; using the PNG");
             return null;
         }
         var surface = format == BlockTextureFile.Dxt1 ? SurfaceFormat.Dxt1 : SurfaceFormat.Dxt5;
@@ -148,7 +174,7 @@ public sealed class Texture
         try
         {
             t = new Texture2D(device, w, h, false, surface);
-            t.SetData(blocks);
+            t.SetData(blocks, 0, length);
             return t;
         }
         catch (Exception e)
@@ -159,6 +185,10 @@ public sealed class Texture
             Resources.CompressedTextures = false;
             Log.Warn($"Compressed textures are not available ({e.GetType().Name}: {e.Message}); pictures load uncompressed");
             return null;
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(blocks);
         }
     }
 

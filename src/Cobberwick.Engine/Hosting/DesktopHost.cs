@@ -14,7 +14,7 @@ public sealed class DesktopHost : Game, IGraphicsHost
 {
     static readonly Keys[] WatchedKeys =
     [
-        Keys.Escape, Keys.F11, Keys.Enter, Keys.Back, Keys.Space, Keys.Left, Keys.Right, Keys.Up, Keys.Down, Keys.Tab,
+        Keys.Escape, Keys.F11, Keys.F3, Keys.Enter, Keys.Back, Keys.Space, Keys.Left, Keys.Right, Keys.Up, Keys.Down, Keys.Tab,
     ];
 
     readonly GraphicsDeviceManager _graphics;
@@ -32,6 +32,12 @@ public sealed class DesktopHost : Game, IGraphicsHost
     Color[]? _captureBuffer;
     readonly WindowPlacement? _placement;
     Rectangle _windowed; // the window's place before full screen, which is what is remembered
+
+    /// <summary>
+    /// Frames a picture stays on the GPU after it was last drawn: what a scene, a closed menu or the title no longer
+    /// shows is let go (and made again if it comes back), looked at once a second.
+    /// </summary>
+    public const int UnusedPictureFrames = 600;
 
     /// <summary>Pictures a second while the window is unfocused or minimised: enough to look alive, cheap for hours.</summary>
     public const int IdleDrawsPerSecond = 2;
@@ -95,6 +101,12 @@ public sealed class DesktopHost : Game, IGraphicsHost
     }
 
     public void CaptureScreen(Action<Texture?> done) => _captures.Add(done);
+
+    /// <summary>What the last drawn frame drew: fill, quads, draw calls, texture switches.</summary>
+    public FrameDrawStats LastDraw => _renderer?.LastFrame ?? default;
+
+    /// <summary>Whether the last frame's draw figures are shown in a corner (F3 switches it).</summary>
+    public bool ShowDrawStats { get; set; }
 
     /// <summary>
     /// The remembered place, if it is still on a display; its size becomes the window's unless one was asked for,
@@ -222,6 +234,7 @@ public sealed class DesktopHost : Game, IGraphicsHost
         _runtime.ScreenPixels = new Point(shown.Width, shown.Height);
         _runtime.Frame((float)gameTime.ElapsedGameTime.TotalSeconds);
         _frames++;
+        if (_frames % 60 == 0) Resources.UnloadUnused(_runtime.Time.FrameCount, UnusedPictureFrames);
         if (_runtime.QuitRequested)
         {
             Quit();
@@ -240,6 +253,7 @@ public sealed class DesktopHost : Game, IGraphicsHost
             if (down && !was)
             {
                 if (k == Keys.F11) IsFullScreen = !IsFullScreen;
+                if (k == Keys.F3) ShowDrawStats = !ShowDrawStats;
                 input.Inject(InputEvent.Press(k));
             }
             else if (!down && was) input.Inject(InputEvent.Release(k));
@@ -275,6 +289,7 @@ public sealed class DesktopHost : Game, IGraphicsHost
     protected override void Draw(GameTime gameTime)
     {
         _renderer!.Draw(_runtime, View);
+        if (ShowDrawStats) _renderer.DrawStats(View);
         base.Draw(gameTime);
     }
 

@@ -15,6 +15,7 @@ public sealed class AudioPlayer : IDisposable
     {
         public SoundClip? Clip;
         public SoundEffectInstance? Instance;
+        public MusicStream? Stream; // the music, played from its file
         public int Generation;
         public long StartedAt;
         public float Volume;
@@ -96,6 +97,46 @@ public sealed class AudioPlayer : IDisposable
         return clip;
     }
 
+    /// <summary>
+    /// Music at "path.wav", played from its file a piece at a time rather than held whole; loaded whole when it
+    /// cannot be streamed. None (with one log line) when it is missing or not a readable WAV.
+    /// </summary>
+    public SoundClip? LoadMusic(string resourcePath)
+    {
+        string key = "music:" + resourcePath;
+        if (_clips.TryGetValue(key, out SoundClip? cached)) return cached;
+        SoundClip? clip = ReadMusic(resourcePath);
+        _clips.Add(key, clip);
+        return clip;
+    }
+
+    SoundClip? ReadMusic(string resourcePath)
+    {
+        string? file = Resources.Resolve(resourcePath, WavExtension);
+        if (file == null) return LoadClip(resourcePath); // says what is missing
+        string name = Path.GetFileName(resourcePath);
+        WavLayout layout;
+        try
+        {
+            using var f = File.OpenRead(file);
+            Span<byte> head = stackalloc byte[4096];
+            int n = f.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+            if (!WavInfo.TryGetLayout(head[..n], f.Length, out layout, out string? problem))
+            {
+                Log.Error($"Sound {resourcePath} is not a usable WAV file: {problem}");
+                return null;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Sound {resourcePath} could not be read: {e.Message}");
+            return null;
+        }
+        if (!IsAvailable) return new SoundClip(name, layout.Duration, null);
+        var stream = MusicStream.Open(name, file, layout);
+        return stream == null ? LoadClip(resourcePath) : new SoundClip(name, layout.Duration, null) { Stream = stream };
+    }
+
     SoundClip? ReadClip(string resourcePath)
     {
         byte[]? bytes = Resources.ReadFile(resourcePath, WavExtension, "Sound");
@@ -132,7 +173,7 @@ public sealed class AudioPlayer : IDisposable
     public SoundHandle PlayMusic(SoundClip? clip, float volume)
     {
         MusicVolume = Clamp(volume);
-        if (clip?.Effect == null)
+        if (clip == null || !clip.CanPlay)
         {
             Release(ref _slots[MusicSlot]);
             return default;
@@ -159,7 +200,7 @@ public sealed class AudioPlayer : IDisposable
         for (int i = 0; i < _slots.Length; i++)
         {
             ref Slot s = ref _slots[i];
-            if (s.Instance != null && s.Instance.State == SoundState.Stopped) Release(ref s);
+            if (s.Instance != null && s.Instance.State == SoundState.Stopped) Release(ref s); // streamed music loops
         }
     }
 
@@ -169,7 +210,7 @@ public sealed class AudioPlayer : IDisposable
         get
         {
             int n = 0;
-            foreach (Slot s in _slots) if (s.Instance != null) n++;
+            foreach (Slot s in _slots) if (s.Instance != null || s.Stream != null) n++;
             return n;
         }
     }
@@ -198,6 +239,18 @@ public sealed class AudioPlayer : IDisposable
     {
         ref Slot s = ref _slots[index];
         Release(ref s);
+        if (clip.Stream != null)
+        {
+            s.Clip = clip;
+            s.Stream = clip.Stream;
+            s.Volume = Clamp(volume);
+            s.Loop = true;
+            s.Muted = false;
+            s.StartedAt = ++_playCount;
+            Apply(ref s);
+            clip.Stream.Play();
+            return new SoundHandle(this, index, s.Generation);
+        }
         SoundEffectInstance instance;
         try
         {
@@ -223,6 +276,14 @@ public sealed class AudioPlayer : IDisposable
 
     void Release(ref Slot s)
     {
+        if (s.Stream != null)
+        {
+            s.Stream.Stop();
+            s.Stream = null;
+            s.Clip = null;
+            s.Generation++;
+            return;
+        }
         if (s.Instance == null) return;
         SoundEffectInstance instance = s.Instance;
         s.Instance = null;
@@ -242,18 +303,21 @@ public sealed class AudioPlayer : IDisposable
 
     void Apply(ref Slot s)
     {
+        float volume = _muted || s.Muted ? 0f : s.Volume;
+        if (s.Stream != null) s.Stream.Volume = volume;
         if (s.Instance == null) return;
-        s.Instance.Volume = _muted || s.Muted ? 0f : s.Volume;
+        s.Instance.Volume = volume;
     }
 
     static float Clamp(float v) => v >= 0f ? (v <= 1f ? v : 1f) : 0f; // NaN lands on 0
 
     // ---- handle operations ----
 
-    bool Live(int slot, int generation) => _slots[slot].Instance != null && _slots[slot].Generation == generation;
+    bool Live(int slot, int generation) =>
+        (_slots[slot].Instance != null || _slots[slot].Stream != null) && _slots[slot].Generation == generation;
 
     internal bool IsPlaying(int slot, int generation) =>
-        Live(slot, generation) && _slots[slot].Instance!.State == SoundState.Playing;
+        Live(slot, generation) && (_slots[slot].Stream?.IsPlaying ?? _slots[slot].Instance!.State == SoundState.Playing);
 
     internal void Stop(int slot, int generation)
     {
@@ -289,6 +353,7 @@ public sealed class AudioPlayer : IDisposable
             if (clip == null) continue;
             while (clip.Idle.Count > 0) clip.Idle.Pop().Dispose();
             clip.Effect?.Dispose();
+            clip.Stream?.Dispose();
         }
         _clips.Clear();
     }

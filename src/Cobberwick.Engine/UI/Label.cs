@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 using FontStashSharp;
 using Microsoft.Xna.Framework;
@@ -46,6 +47,15 @@ public sealed class Label : Widget
     const int SpareShapes = 4;
     readonly StringBuilder _sb = new();
     readonly StringBuilder _measure = new();
+    // Text refilled in place (counters that change every second): one line, no string per change. The font measures
+    // and draws strings, so the label keeps one string of each length it has shown and writes into it.
+    const int MaxBufferedLength = 64;
+    string[]? _buffers;
+    string _chars = "";
+    bool _fromChars;
+    Fonts.FaceInfo? _charsFace;
+    string? _charsText;
+    int _charsVersion, _layoutCharsVersion = -1;
 
     public float FontSize { get; set; } = 28;
     public bool Bold { get; set; }
@@ -66,6 +76,7 @@ public sealed class Label : Widget
     {
         get
         {
+            if (_fromChars) return _charsText ??= new string(_chars); // a copy: the buffer changes under it
             ResolveKey();
             return _text;
         }
@@ -73,8 +84,72 @@ public sealed class Label : Widget
         {
             _key = null;
             _args = null;
+            _fromChars = false;
             _text = value ?? "";
         }
+    }
+
+    /// <summary>
+    /// Shows these characters, copied into a buffer the label keeps, on one line: a counter that changes every
+    /// second makes no string. Unchanged characters change nothing; false then.
+    /// </summary>
+    public bool SetText(ReadOnlySpan<char> chars)
+    {
+        if (_fromChars && chars.SequenceEqual(_chars)) return false;
+        _key = null;
+        _args = null;
+        _fromChars = true;
+        _chars = BufferOf(chars.Length);
+        chars.CopyTo(MemoryMarshal.AsMemory(_chars.AsMemory()).Span);
+        _charsText = null;
+        _charsVersion++;
+        return true;
+    }
+
+    string? _formatKey;
+    int _formatVersion = -1;
+    ITextSource? _formatSource;
+    CompositeFormat? _format;
+    string _formatRaw = "";
+
+    /// <summary>
+    /// Shows the text of a key filled with three numbers (a countdown's hours, minutes and seconds), written into
+    /// the label's buffer: a text that changes every second makes no string. The pattern is read again when the
+    /// language changes.
+    /// </summary>
+    public bool SetKeyText<T0, T1, T2>(string key, T0 a, T1 b, T2 c)
+    {
+        var source = Runtime.Current.Texts;
+        int version = source?.Version ?? 0;
+        if (!ReferenceEquals(key, _formatKey) || version != _formatVersion || !ReferenceEquals(source, _formatSource))
+        {
+            _formatKey = key;
+            _formatVersion = version;
+            _formatSource = source;
+            _formatRaw = source?.Get(key) ?? key;
+            try
+            {
+                _format = CompositeFormat.Parse(_formatRaw);
+                if (_format.MinimumArgumentCount > 3) throw new FormatException("more than three arguments");
+            }
+            catch (FormatException)
+            {
+                Log.WarnOnce("fmt:" + key, $"Text of {key} is not a valid format: \"{_formatRaw}\"");
+                _format = null;
+            }
+        }
+        Span<char> text = stackalloc char[MaxBufferedLength];
+        if (_format != null && text.TryWrite(CultureInfo.InvariantCulture, _format, out int n, a, b, c)) return SetText(text[..n]);
+        return SetText(_formatRaw);
+    }
+
+    // A string made here, never handed out, of this length, to be written over.
+    string BufferOf(int length)
+    {
+        if (length == 0) return "";
+        if (length > MaxBufferedLength) return new string('\0', length);
+        _buffers ??= new string[MaxBufferedLength + 1];
+        return _buffers[length] ??= new string('\0', length);
     }
 
     /// <summary>The localization key shown, or none.</summary>
@@ -83,6 +158,7 @@ public sealed class Label : Widget
     /// <summary>Shows the text of a key, filled with <paramref name="args"/> when given.</summary>
     public void SetKey(string key, params object?[] args)
     {
+        _fromChars = false;
         _key = key;
         _args = args.Length == 0 ? null : args;
         _textVersion = -1;
@@ -118,7 +194,7 @@ public sealed class Label : Widget
         get
         {
             Layout();
-            return _layout;
+            return _fromChars ? Text : _layout;
         }
     }
 
@@ -144,6 +220,11 @@ public sealed class Label : Widget
 
     void Layout()
     {
+        if (_fromChars)
+        {
+            LayoutChars();
+            return;
+        }
         string text = Text;
         if (ReferenceEquals(text, _layoutFor) && _layoutWidth == Width && _layoutHeight == Height && _layoutSize == FontSize
             && _layoutBold == Bold && _layoutOverflow == Overflow && _layoutFonts == Fonts.Version) return;
@@ -212,7 +293,8 @@ public sealed class Label : Widget
         _measured.X = width;
     }
 
-    void LayoutText(string text)
+    // What a layout is for, so an unchanged label is not laid out again.
+    void LayingOut(string? text)
     {
         _layoutFor = text;
         _layoutWidth = Width;
@@ -222,6 +304,30 @@ public sealed class Label : Widget
         _layoutOverflow = Overflow;
         _layoutFonts = Fonts.Version;
         _fitSize = FontSize;
+    }
+
+    void LayoutChars()
+    {
+        if (_layoutCharsVersion == _charsVersion && _layoutFor == null && _layoutWidth == Width && _layoutHeight == Height
+            && _layoutSize == FontSize && _layoutBold == Bold && _layoutOverflow == Overflow && _layoutFonts == Fonts.Version) return;
+        _layoutCharsVersion = _charsVersion;
+        LayingOut(null);
+        _layout = "";
+        var font = Fonts.Get(FontSize, Bold);
+        _charsFace = Fonts.Available ? Fonts.LineFace(_chars, Bold) : null;
+        _measured = font == null || _chars.Length == 0 ? Vector2.Zero : Measure(font, _chars);
+        if (font == null || Overflow != TextOverflow.Shrink) return;
+        while ((_measured.X > Width || _measured.Y > Height) && _fitSize > 8)
+        {
+            _fitSize -= 1;
+            _measured = Measure(Fonts.Get(_fitSize, Bold)!, _chars);
+        }
+    }
+
+    void LayoutText(string text)
+    {
+        Fonts.Need(text);
+        LayingOut(text);
         text = WithoutLoneHalves(text);
         var font = Fonts.Get(FontSize, Bold);
         if (font == null || text.Length == 0)
@@ -373,7 +479,7 @@ public sealed class Label : Widget
     internal override void Draw(DrawContext ctx)
     {
         Layout();
-        if (_layout.Length == 0) return;
+        if (_fromChars ? _chars.Length == 0 : _layout.Length == 0) return;
         var color = Color * FinalAlpha;
         if (color.A == 0) return;
         Owner.GetWorld(out _, out var ws, out _);
@@ -383,7 +489,7 @@ public sealed class Label : Widget
         // Measure at the drawn size so alignment matches what is drawn; each line is aligned on its own.
         float k = 1f / (Math.Abs(ws.Y) * ctx.View.Scale);
         float lineHeight = font.LineHeight * k, lineStep = lineHeight * Fonts.LineSpacing;
-        float total = lineHeight + lineStep * (_lines.Length - 1);
+        float total = lineHeight + lineStep * ((_fromChars ? 1 : _lines.Length) - 1);
         var r = LocalRect;
         float y = VAlign switch
         {
@@ -392,6 +498,14 @@ public sealed class Label : Widget
             _ => r.Y + (r.Height + total) / 2,
         };
         var outline = OutlineColor * FinalAlpha;
+        if (_fromChars)
+        {
+            // Placed on its script's body like any other line.
+            float px = font.FontSize;
+            float top = _charsFace == null ? y : y - lineHeight / 2 - _charsFace.BodyMiddle * px * k + _charsFace.AscentPixels(px) * k;
+            ctx.DrawText(font, new StringSegment(_chars), Owner, new Vector2(AlignX(r, font, k), top), color, OutlineWidth, outline);
+            return;
+        }
         int left = VisibleCharacters < 0 ? int.MaxValue : VisibleCharacters;
         float size = font.FontSize;
         for (int i = 0; i < _lines.Length; i++)
@@ -449,6 +563,17 @@ public sealed class Label : Widget
                     ctx.DrawText(font, glyph, Owner, at + d * o, outline, 0, default);
             }
         }
+    }
+
+    float AlignX(RectangleF r, SpriteFontBase font, float k)
+    {
+        float w = Align == TextAlign.Left ? 0 : font.MeasureString(_chars).X * k;
+        return Align switch
+        {
+            TextAlign.Left => r.X,
+            TextAlign.Right => r.Right - w,
+            _ => r.X + (r.Width - w) / 2,
+        };
     }
 
     /// <summary>

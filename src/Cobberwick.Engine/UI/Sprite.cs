@@ -84,7 +84,7 @@ public sealed class Sprite : Widget
         }
         float amount = Type == SpriteType.FilledHorizontal ? FillAmount : 1f;
         if (Placement(f, r, amount, FlipX, out var src, out var dst))
-            ctx.DrawQuad(f.Texture, src, Owner, dst, color, FlipX);
+            ctx.DrawQuad(f.Texture, src, Owner, dst, color, FlipX, false, f.OpaqueCells == SpriteFrame.AllCells);
     }
 
     /// <summary>
@@ -135,7 +135,8 @@ public sealed class Sprite : Widget
                 int sw = sx[col + 1] - sx[col], sh = sy[row + 1] - sy[row];
                 float dw = xs[col + 1] - xs[col], dh = ys[row] - ys[row + 1];
                 if (sw <= 0 || sh <= 0 || dw <= 0 || dh <= 0) continue;
-                ctx.DrawQuad(f.Texture, new Rectangle(sx[col], sy[row], sw, sh), Owner, new RectangleF(xs[col], ys[row + 1], dw, dh), color);
+                ctx.DrawQuad(f.Texture, new Rectangle(sx[col], sy[row], sw, sh), Owner, new RectangleF(xs[col], ys[row + 1], dw, dh), color,
+                    false, false, (f.OpaqueCells & (1 << (row * 3 + col))) != 0);
             }
         }
     }

@@ -297,6 +297,16 @@ public sealed partial class GameData : IProgressPart, IOfflineNews
     static string Detail(BigData amount, float factor) =>
         string.Format(CultureInfo.CurrentCulture, "{0}({1:f0}%)", amount.GetValString(), factor * 100f);
 
+    /// <summary>Longest text the money bar's counters write (an amount or a count).</summary>
+    public const int MaxCounterLength = 48;
+
+    /// <summary>The balance as the money bar shows it, written into <paramref name="dest"/>; its length.</summary>
+    public int WriteElectricity(Span<char> dest) => Electricity.GetValString(dest);
+
+    /// <summary>A count as <see cref="CountText"/> writes it, into <paramref name="dest"/>.</summary>
+    public static int WriteCount(Span<char> dest, ulong value) =>
+        value.TryFormat(dest, out int n, "n0", CultureInfo.CurrentCulture) ? n : 0;
+
     // ---- other currencies ----
 
     public void AddData(CurrencyDataType type, int add)

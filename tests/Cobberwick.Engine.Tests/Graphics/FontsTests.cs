@@ -49,6 +49,28 @@ public class FontsTests : IDisposable
         Assert.Empty(Fonts.Missing(LanguageNames, bold: true));
     }
 
+    [Theory]
+    [InlineData("English", 1)]
+    [InlineData("Vietnamese", 1)]
+    [InlineData("Korea", 2)]
+    [InlineData("Thailand", 2)]
+    public void A_language_loads_its_own_faces_and_the_others_when_a_text_needs_them(string language, int own)
+    {
+        Ship("*.ttf");
+        Fonts.Language = language;
+        Assert.True(Fonts.Available);
+        Assert.Equal(own, Fonts.LoadedFaces);
+        int version = Fonts.Version;
+        Fonts.Need("Wheel 123 Tiếng Việt Türkçe Русский");
+        Assert.Equal(own, Fonts.LoadedFaces);
+        Assert.Equal(version, Fonts.Version);
+
+        Fonts.Need(LanguageNames); // the options' language list
+        Assert.Equal(4, Fonts.LoadedFaces);
+        Assert.NotEqual(version, Fonts.Version); // laid-out texts measure again
+        Assert.True(Fonts.Get(30)!.MeasureString("日本語").X > 0);
+    }
+
     [Fact]
     public void The_language_picks_which_face_draws_what_several_faces_have()
     {

@@ -79,24 +79,43 @@ public class FrameAllocationTests : IDisposable
         ticker.StartStep(ticker.Tick());
         Assert.True(Fonts.Available);
 
-        // Draw as the window would, minus the GPU: the order, then every widget's draw.
-        var ctx = new DrawContext(null, null) { View = new Letterbox(450, 800) };
-        void RunFrame()
+        // A counter whose text changes every frame, written into the label's own buffer.
+        var counter = new SceneObject("counter", root).AddComponent<Label>();
+        counter.Overflow = TextOverflow.Shrink;
+        Span<char> digits = stackalloc char[16];
+
+        // Draw as the window would, minus the GPU: the order, then every widget's quads recorded and the hidden
+        // ones marked.
+        var ctx = new DrawContext(null, null);
+        var list = new DrawList();
+        var view = new Letterbox(450, 800);
+        void RunFrame(Span<char> digits)
         {
             rt.Frame(HostOptions.FrameSeconds);
             labels[0].VisibleCharacters = rt.Time.FrameCount % 24; // a line typing itself out
-            rt.UI.Order.Build(rt.SceneGraph, rt.Time.FrameCount);
-            var entries = rt.UI.Order.Entries;
-            for (int i = 0; i < entries.Count; i++) entries[i].Widget.Draw(ctx);
+            rt.Time.FrameCount.TryFormat(digits, out int n);
+            counter.SetText(digits[..n]);
+            Renderer.Record(ctx, list, rt, view);
             foreach (var l in labels) _ = l.TextSize;
+            _ = counter.TextSize;
         }
 
-        for (int i = 0; i < 60; i++) RunFrame();
+        for (int i = 0; i < 60; i++) RunFrame(digits);
+        // The font keeps what it learns of each new pair of characters (their kerning), once.
+        for (int i = 0; i < 1000; i++)
+        {
+            i.TryFormat(digits, out int n);
+            counter.SetText(digits[..n]);
+            _ = counter.TextSize;
+            Renderer.Record(ctx, list, rt, view); // the size it is drawn at, too
+        }
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++) RunFrame();
+        for (int i = 0; i < 600; i++) RunFrame(digits);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(allocated == 0, $"{allocated} bytes in 600 idle frames");
+        Assert.True(list.Count > 0);
+        Assert.Equal(rt.Time.FrameCount.ToString(System.Globalization.CultureInfo.InvariantCulture), counter.Text);
         Assert.True(ticker.Ticks > 30);
         Assert.True(tween.Enabled);
     }

@@ -86,6 +86,9 @@ public class AudioPlayerTests : IDisposable
         h.Stop();
         Assert.False(h.IsPlaying);
         Assert.False(audio.PlayMusic(clip, 0.5f).IsPlaying);
+        SoundClip? music = audio.LoadMusic("Sound/long");
+        Assert.Equal(5.0, music!.Duration.TotalSeconds, 3);
+        Assert.False(audio.PlayMusic(music, 0.5f).IsPlaying);
         audio.SetMusicVolume(2f);
         audio.Update();
         audio.StopAll();
@@ -175,11 +178,39 @@ public class AudioPlayerTests : IDisposable
     }
 
     [Fact]
+    public void Music_plays_from_its_file_a_few_buffers_at_a_time_and_loops()
+    {
+        using var audio = Device();
+        SoundClip music = audio.LoadMusic("Sound/long")!;
+        Assert.NotNull(music.Stream);
+        Assert.InRange(music.Stream.BufferedBytes, 1, 220_500 / 4); // not the file's 220 KB
+        Assert.Same(music, audio.LoadMusic("Sound/long"));
+
+        // A clip shorter than the stream's queue goes round and round.
+        SoundClip blip = audio.LoadMusic("Sound/blip")!;
+        SoundHandle h = audio.PlayMusic(blip, 0.4f);
+        Assert.True(h.IsPlaying);
+        Assert.Equal(0.4f, h.Volume);
+        audio.Muted = true;
+        audio.Muted = false;
+        Assert.True(WaitUntil(audio, () => blip.Stream!.Rounds >= 8, 3.0), $"the music went round {blip.Stream!.Rounds} times, not looping as played");
+        Assert.True(h.IsPlaying);
+        Assert.Equal(1, audio.BusyPlayers);
+
+        SoundHandle next = audio.PlayMusic(music, 0.5f);
+        Assert.False(h.IsPlaying); // the music slot went to the next piece
+        Assert.True(next.IsPlaying);
+        next.Stop();
+        Assert.False(next.IsPlaying);
+        Assert.Equal(0, audio.BusyPlayers);
+    }
+
+    [Fact]
     public void Update_allocates_nothing_in_steady_state()
     {
         using var audio = Device();
         SoundClip tone = audio.LoadClip("Sound/long")!;
-        audio.PlayMusic(tone, 0.5f);
+        audio.PlayMusic(audio.LoadMusic("Sound/long"), 0.5f);
         for (int i = 0; i < 4; i++) audio.Play(tone, 0.5f, loop: i == 0);
         audio.Update();
         Assert.Equal(5, audio.BusyPlayers);

@@ -135,6 +135,8 @@ public class LabelTests : IDisposable
     {
         Fonts.Language = "Thailand";
         Assert.False(Fonts.NeedsShaping("Wheel Lv 30 Tiếng Việt Русский", false));
+        // A label first loads the faces its text needs beyond the language's own, then asks.
+        Fonts.Need("한국어 日本語 简体中文");
         Assert.False(Fonts.NeedsShaping("한국어 日本語 简体中文", false));
         Assert.True(Fonts.NeedsShaping("ตั้งค่า", false));
         Assert.True(Fonts.NeedsShaping("Vie\u0302\u0323t", false));
@@ -263,5 +265,57 @@ public class LabelTests : IDisposable
         Assert.Equal("Bonjour", label.Text);
         Runtime.Current.Texts = new Texts("Hallo");
         Assert.Equal("Hallo", label.Text);
+    }
+
+    [Fact]
+    public void Characters_from_a_buffer_lay_out_as_the_same_text_and_give_way_to_a_string_or_key()
+    {
+        var text = Make("12.34B(150%)", 120, TextOverflow.Shrink, 40);
+        var chars = Make("", 120, TextOverflow.Shrink, 40);
+        Assert.True(chars.SetText("12.34B(150%)"));
+        Assert.False(chars.SetText("12.34B(150%)")); // unchanged: nothing to redo
+        Assert.Equal(text.TextSize, chars.TextSize);
+        Assert.Equal(text.FittedFontSize, chars.FittedFontSize);
+        Assert.Equal("12.34B(150%)", chars.Text);
+
+        Assert.True(chars.SetText("7A"));
+        Assert.Equal("7A", chars.DisplayText);
+        Assert.Equal(Make("7A", 120, TextOverflow.Shrink, 40).TextSize, chars.TextSize);
+
+        chars.Text = "wheel";
+        Assert.Equal(Make("wheel", 120, TextOverflow.Shrink, 40).TextSize, chars.TextSize);
+        Assert.True(chars.SetText("wheel")); // the buffer again, though the words are the same
+        chars.SetKey("Some_Key");
+        Assert.Equal("Some_Key", chars.Text);
+    }
+
+    sealed class Table(Dictionary<string, string> table) : ITextSource
+    {
+        public string Get(string key) => table.GetValueOrDefault(key, key);
+        public int Version { get; set; }
+    }
+
+    [Fact]
+    public void A_countdown_fills_its_key_into_the_buffer_and_follows_the_language()
+    {
+        var table = new Dictionary<string, string> { ["Left"] = "{0}h {1:D2}m {2}s left", ["Bad"] = "{0} of {7}" };
+        var texts = new Table(table);
+        Runtime.Current.Texts = texts;
+        var label = Make("", 400, TextOverflow.None);
+        Assert.True(label.SetKeyText("Left", 1, 5, 3));
+        Assert.Equal("1h 05m 3s left", label.Text);
+        Assert.False(label.SetKeyText("Left", 1, 5, 3));
+
+        label.SetKeyText("Left", 1, 5, 40); // a string of each length is made once
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int s = 0; s < 60; s++) label.SetKeyText("Left", 1, 4, s);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        table["Left"] = "noch {0}:{1:D2}:{2:D2}";
+        texts.Version++;
+        label.SetKeyText("Left", 1, 4, 9);
+        Assert.Equal("noch 1:04:09", label.Text);
+        label.SetKeyText("Bad", 1, 2, 3); // a pattern that does not fit shows as it stands
+        Assert.Equal("{0} of {7}", label.Text);
     }
 }

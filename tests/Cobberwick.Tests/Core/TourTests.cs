@@ -203,7 +203,7 @@ public sealed class TourTests(ITestOutputHelper output) : IDisposable
     }
 
     /// <summary>The command-line tools of this build, run as a process; built now when they are not there.</summary>
-    static (int Code, string Output) RunTools(params string[] args)
+    internal static (int Code, string Output) RunTools(params string[] args)
     {
         string configuration = typeof(TourTests).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()!.Configuration;
         string project = Path.Combine("tools", "Cobberwick.Tools", "Cobberwick.Tools.csproj");

@@ -27,7 +27,7 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     /// <summary>The game beside these tests when they are a Release build, else a Release build of it made now.</summary>
-    static string ReleaseGame()
+    internal static string ReleaseGame()
     {
         if (typeof(Program).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration == "Release")
             return Path.Combine(AppContext.BaseDirectory, "cobberwick.dll");

@@ -102,5 +102,25 @@ public class BlockCompressionTests
         byte[] garbled = (byte[])file.Clone();
         garbled.AsSpan(16).Fill(0x5A);
         Assert.False(BlockTextureFile.TryRead(garbled, out _, out _, out _, out _));
+
+        // The game's reader, from the disk into a pooled buffer, takes the whole file and refuses the same.
+        string path = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllBytes(path, file);
+            Assert.True(BlockTextureFile.TryReadPooled(path, out byte[] pooled, out int length, out int format, out _, out _));
+            Assert.True(BlockTextureFile.TryRead(file, out byte[] whole, out _, out _, out _));
+            Assert.Equal(whole, pooled[..length]);
+            Assert.True(BlockTextureFile.TryReadFormat(path, out int headerFormat) && headerFormat == format);
+            foreach (byte[] bad in new[] { file[..(file.Length / 2)], wrongFormat, garbled })
+            {
+                File.WriteAllBytes(path, bad);
+                Assert.False(BlockTextureFile.TryReadPooled(path, out _, out _, out _, out _, out _));
+            }
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 }

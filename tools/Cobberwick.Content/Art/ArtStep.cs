@@ -80,7 +80,7 @@ public sealed class ArtStep : IContentStep
     {
         var dup = job.Sprites.GroupBy(s => s.Name, StringComparer.Ordinal).FirstOrDefault(g => g.Count() > 1);
         if (dup != null) throw new ContentException($"art: atlas {job.Path} has two sprites named {dup.Key}");
-        var frames = new List<(SKImage Image, SKRectI Kept)>(job.Sprites.Count);
+        var frames = new List<(SKImage Image, SKRectI Kept, int Opaque)>(job.Sprites.Count);
         try
         {
             // Frames drawn alike (a walk reused as the floor walk, a chewing loop) share one place in the atlas.
@@ -94,7 +94,7 @@ public sealed class ArtStep : IContentStep
                 SKImage image = DrawSprite(s, job.Path);
                 byte[] px = ReadPixels(image);
                 SKRectI kept = job.Trim && s.Border == 0 ? OpaqueBounds(px, s.W, s.H) : new SKRectI(0, 0, s.W, s.H);
-                frames.Add((image, kept));
+                frames.Add((image, kept, OpaqueCells(px, s.W, kept, s.Border)));
                 string key = $"{s.W}x{s.H}:{kept}:{Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(px))}";
                 if (byPixels.TryGetValue(key, out int first))
                 {
@@ -118,7 +118,7 @@ public sealed class ArtStep : IContentStep
             for (int i = 0; i < frames.Count; i++)
             {
                 SpriteJob s = job.Sprites[i];
-                var (image, kept) = frames[i];
+                var (image, kept, opaque) = frames[i];
                 var (x, y) = pos[slot[i]];
                 if (sameAs[i] == i)
                     c.DrawImage(image, new SKRect(kept.Left, kept.Top, kept.Right, kept.Bottom),
@@ -133,6 +133,7 @@ public sealed class ArtStep : IContentStep
                 if (s.Border > 0)
                     json.Append(",\"border\":[").Append(s.Border).Append(',').Append(s.Border).Append(',')
                         .Append(s.Border).Append(',').Append(s.Border).Append(']');
+                if (opaque != 0) json.Append(",\"opaque\":").Append(opaque);
                 json.Append(",\"px\":").Append(s.Px.ToString("0.###", inv))
                     .Append(",\"py\":").Append(s.Py.ToString("0.###", inv))
                     .Append('}');
@@ -146,8 +147,41 @@ public sealed class ArtStep : IContentStep
         }
         finally
         {
-            foreach (var (image, _) in frames) image.Dispose();
+            foreach (var (image, _, _) in frames) image.Dispose();
         }
+    }
+
+    /// <summary>
+    /// Which parts of a kept sprite are wholly opaque, so that the game can leave out what they hide: a mask of the
+    /// 3 × 3 cells of a sliced sprite (bit row * 3 + column, from the top left), or 511 for a plain one. A cell
+    /// counts only with the pixels around it opaque too, which filtering reads at its edges.
+    /// </summary>
+    internal static int OpaqueCells(ReadOnlySpan<byte> rgba, int w, SKRectI kept, int border)
+    {
+        if (border <= 0) return Opaque(rgba, w, kept.Left, kept.Top, kept.Right, kept.Bottom) ? 511 : 0;
+        Span<int> xs = [kept.Left, kept.Left + border, kept.Right - border, kept.Right];
+        Span<int> ys = [kept.Top, kept.Top + border, kept.Bottom - border, kept.Bottom];
+        int mask = 0;
+        for (int row = 0; row < 3; row++)
+        {
+            for (int col = 0; col < 3; col++)
+            {
+                if (xs[col + 1] <= xs[col] || ys[row + 1] <= ys[row]) continue;
+                int x0 = Math.Max(kept.Left, xs[col] - 1), x1 = Math.Min(kept.Right, xs[col + 1] + 1);
+                int y0 = Math.Max(kept.Top, ys[row] - 1), y1 = Math.Min(kept.Bottom, ys[row + 1] + 1);
+                if (Opaque(rgba, w, x0, y0, x1, y1)) mask |= 1 << (row * 3 + col);
+            }
+        }
+        return mask;
+    }
+
+    static bool Opaque(ReadOnlySpan<byte> rgba, int w, int x0, int y0, int x1, int y1)
+    {
+        if (x1 <= x0 || y1 <= y0) return false;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+                if (rgba[(y * w + x) * 4 + 3] != 255) return false;
+        return true;
     }
 
     static SKImage DrawSprite(SpriteJob s, string atlas)

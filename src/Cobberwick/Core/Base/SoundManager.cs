@@ -47,7 +47,7 @@ public sealed class SoundManager : SceneSingleton<SoundManager>, ISoundService
         for (int i = 0; i < fx.Length; i++) EffectSounds[i] = audio.LoadClip("Sound/" + fx[i]);
         var bgm = Enum.GetNames<Sound_BGM>();
         BGMSounds = new SoundClip?[bgm.Length];
-        for (int i = 0; i < bgm.Length; i++) BGMSounds[i] = audio.LoadClip("Sound/" + bgm[i]);
+        for (int i = 0; i < bgm.Length; i++) BGMSounds[i] = audio.LoadMusic("Sound/" + bgm[i]); // streamed, not held whole
     }
 
     /// <summary>The first free player, or a new one from the template.</summary>

@@ -80,7 +80,8 @@ public sealed class UI_PotMenu : Component
             if (seconds == _secondsShown) return;
             _secondsShown = seconds;
             _key = null;
-            if (lab_Main != null) lab_Main.Text = FarmManager.Remaining(left);
+            Span<char> text = stackalloc char[RemainTime.MaxLength];
+            lab_Main?.SetText(text[..RemainTime.Format(left, text)]); // the countdown makes no string a second
             return;
         }
         _secondsShown = -1;

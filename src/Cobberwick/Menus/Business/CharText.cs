@@ -18,7 +18,7 @@ public sealed class CharText
         int n = Math.Min(text.Length, _chars.Length);
         text[..n].CopyTo(_chars);
         _length = n;
-        label.Text = new string(_chars, 0, n);
+        label.SetText(text[..n]); // into the label's own buffer: no string a change
     }
 
     /// <summary>Forgets what was shown, for a label that was given another text meanwhile.</summary>

@@ -53,12 +53,14 @@ public static class BackgroundTemplates
                 objects.Add(Hiding(o, "Obj_Mushroom", Square(-270, -180, 62, 62), "Sparkle", new Color(255, 250, 200)));
                 objects.Add(Fright(o, "Obj_SmallMushroom", Square(280, -205, 46, 40), "Star", 280, -160));
                 objects.Add(Peek(o, "Obj_Cloud", Circle(110, 222, 55), background.EffectTexture));
+                objects.Add(Hopper(o, "Obj_Ladybug", Circle(-150, -222, 34), "Heart", -150, -222));
                 Glint(o, 96, 236);
                 break;
             case 2:
                 objects.Add(Hiding(o, "Obj_Cushion", Square(-255, -200, 85, 42), "Star", Color.White));
                 objects.Add(Fright(o, "Obj_Star", Circle(265, 110, 40), "Star", 265, 110));
                 objects.Add(Peek(o, "Obj_Moon", Circle(210, 440, 75), background.EffectTexture));
+                Bobbing(o, "Env_Star", "Star", -230, 430);
                 Glint(o, 250, 470);
                 break;
             default:
@@ -183,6 +185,34 @@ public static class BackgroundTemplates
         fall.Enabled = false;
         i.Pos = fall;
         return Pop(i, drop, 0.4f, 0.4f);
+    }
+
+    /// <summary>A little creature on the floor hops out of the way of a dropped mouse, which startles.</summary>
+    static BG_Interaction Hopper(SceneObject parent, string name, Area area, string sprite, float x, float y)
+    {
+        var i = Catcher<BG_Interaction_Animation>(parent, name, area, MouseWithBGInteractionType.FearAndFall, 1f);
+        var view = View(i.Owner, sprite, new Color(240, 80, 70), 40, x, y, ObjectDepth);
+        var clips = view.Owner.AddComponent<UI_SpecialAnimation>();
+        clips.AddClip(new UI_SpecialAnimation.Clip("Hop", 0.6f, new Vector3(x + 30, y + 70, 0), 0, new Vector3(1.2f, 1.2f, 1), Ease.Arc));
+        i.ani = clips;
+        i.AniName = "Hop";
+        i.MainTexture = view;
+        i.StartPos = new Vector3(x, y, 0);
+        i.ChangeDepth = true;
+        return i;
+    }
+
+    /// <summary>A detail that bobs up and down by itself every few seconds.</summary>
+    static void Bobbing(SceneObject parent, string name, string sprite, float x, float y)
+    {
+        var view = View(UIFactory.Node(parent, name), sprite, Color.White, 36, x, y, ObjectDepth);
+        var clips = view.Owner.AddComponent<UI_SpecialAnimation>();
+        clips.AddClip(new UI_SpecialAnimation.Clip("Bob", 1.2f, new Vector3(x, y + 24, 0), 0, Vector3.One, Ease.Arc));
+        var env = view.Owner.AddComponent<BG_EnvAnimation>();
+        env.Ani = clips;
+        env.AniClipName = "Bob";
+        env.StartPos = new Vector3(x, y, 0);
+        env.WaitSec = 6;
     }
 
     /// <summary>Something pops out at the mouse, which startles.</summary>

@@ -37,7 +37,7 @@ public sealed class UI_Money : Component
         // Another notation rewrites every amount in the frame it is chosen, without the bounce of a new balance.
         Watch(NumberNotation.Current, _ =>
         {
-            if (MyMoney != null) MyMoney.Text = data.GetString_Electricity();
+            ShowElectricity();
             ShowPerTap();
             ShowPerSec();
         });
@@ -56,11 +56,11 @@ public sealed class UI_Money : Component
     ulong _seed = ulong.MaxValue, _poo = ulong.MaxValue, _sprout = ulong.MaxValue;
     bool _firstMoney = true;
 
+    // The balance and the counters change every second or so: each is written into a buffer its label keeps, so
+    // none makes a string. The rates change only with a level or a buff.
     void OnElectricity(BigData _)
     {
-        var text = GameData.GetInstance().GetString_Electricity();
-        if (MyMoney == null || ReferenceEquals(MyMoney.Text, text)) return;
-        MyMoney.Text = text;
+        if (!ShowElectricity()) return;
         // The first fill is not a change the player made.
         if (_firstMoney)
         {
@@ -72,6 +72,14 @@ public sealed class UI_Money : Component
         MyMoneyEffect.ResetToBeginning();
     }
 
+    /// <summary>The balance as it reads now; false when it reads as before.</summary>
+    bool ShowElectricity()
+    {
+        if (MyMoney == null) return false;
+        Span<char> text = stackalloc char[GameData.MaxCounterLength];
+        return MyMoney.SetText(text[..GameData.GetInstance().WriteElectricity(text)]);
+    }
+
     static void SetText(Label? label, string text)
     {
         if (label != null && label.Text != text) label.Text = text;
@@ -81,7 +89,8 @@ public sealed class UI_Money : Component
     {
         if (label == null || value == shown) return;
         shown = value;
-        label.Text = GameData.CountText(value);
+        Span<char> text = stackalloc char[GameData.MaxCounterLength];
+        label.SetText(text[..GameData.WriteCount(text, value)]);
     }
 
     /// <summary>The counters (true) or the one-line description of the selected item.</summary>

@@ -155,7 +155,7 @@ public sealed class UI_PopUp_Roulette : PopUp
         if (txtRemainTime == null) return;
         var left = BuffData.EndTime - Now;
         if (left > TimeSpan.Zero)
-            txtRemainTime.SetKey("RemainingTime", (int)left.TotalHours, left.Minutes, left.Seconds);
+            txtRemainTime.SetKeyText("RemainingTime", (int)left.TotalHours, left.Minutes, left.Seconds); // no string a second
         else
             txtRemainTime.SetKey(string.Format(CultureInfo.InvariantCulture, eBuffType == EBuffType.Food ? "NoFood_{0}" : "NoWater_{0}", iRandom));
     }
