@@ -49,7 +49,7 @@ public sealed class VideoAdNetwork(string name, bool hasFill)
         {
             IsLoading = false;
             IsLoaded = IsInitialized && HasFill && !IsShowing;
-            if (!IsLoaded) Log.Info($"{Name} video: failed to load (no fill)");
+            if (!IsLoaded) Log.Detail($"{Name} video: failed to load (no fill)");
             done?.Invoke(IsLoaded);
         }, LoadDelay);
     }

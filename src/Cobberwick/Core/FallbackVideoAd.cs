@@ -27,7 +27,7 @@ public sealed class FallbackVideoAd : Component
         yield return null;
     }
 
-    public void LoadAd() => Network.Load(loaded => { if (loaded) Log.Info("Fallback video: loaded"); });
+    public void LoadAd() => Network.Load(loaded => { if (loaded) Log.Detail("Fallback video: loaded"); });
 
     public bool IsReady() => Network.IsLoaded;
 

@@ -61,7 +61,7 @@ public sealed partial class GameManager
     public void PrimaryVideoAdInitialize()
     {
         primaryADResult = false;
-        Primary.Load(loaded => { if (loaded) Log.Info("Rewarded video: loaded"); });
+        Primary.Load(loaded => { if (loaded) Log.Detail("Rewarded video: loaded"); });
     }
 
     // The desktop has no interstitial network: nothing to load.
@@ -105,7 +105,7 @@ public sealed partial class GameManager
         }
         m_Adshow = true;
         primaryADResult = false;
-        Log.Info("Rewarded video: opening");
+        Log.Detail("Rewarded video: opening");
         if (!card.Play(AdBreakSeconds, PrimaryClosed))
         {
             // A video that cannot show ends the request with no reward, so the next one is not refused.
@@ -120,7 +120,7 @@ public sealed partial class GameManager
         if (watched)
         {
             primaryADResult = true;
-            Log.Info("Rewarded video: reward earned: 1 break");
+            Log.Detail("Rewarded video: reward earned: 1 break");
         }
         Primary.EndShow(watched);
         ADResult(primaryADResult);

@@ -78,6 +78,27 @@ public class AdvertisingTests
     }
 
     [Fact]
+    public void A_video_that_cannot_show_reports_no_reward_and_the_next_request_is_heard()
+    {
+        using var game = Ready();
+        var card = game.Manager.adBreak!;
+        card.Play(60, _ => { }); // something else holds the break card
+        var a = new Answers();
+        Ads.RequestAD(a.Hear);
+        game.Frames(3);
+        Assert.Equal([false], a.Got);
+        Assert.False(game.Manager.IsADShow);
+        card.BackKey();
+        game.RunUntil(() => Ads.IsPreparedAD(), 30);
+        var b = new Answers();
+        Ads.RequestAD(b.Hear);
+        game.Frames(2);
+        Assert.True(card.IsPlaying);
+        game.Seconds(UI_AdBreak.DefaultSeconds + 0.5f);
+        Assert.Equal([true], b.Got);
+    }
+
+    [Fact]
     public void The_no_ads_item_gives_every_reward_at_once()
     {
         using var game = Ready();

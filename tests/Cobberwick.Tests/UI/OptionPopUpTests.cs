@@ -184,7 +184,14 @@ public class OptionPopUpTests
         var popups = UIManager.instance.PopUpMgr!;
         var popup = Open(game);
         game.TapObject("Btn_CloudSave");
-        game.TapObject("Btn_CloudSave");
+        // A box asks first, saying where the cloud copy is kept.
+        var ask = Assert.IsType<UI_PopUp_Box>(popups.TopPopUp);
+        Assert.Contains(GameServices.CloudFolder!, ask.txtContents!.Text);
+        Assert.False(popup.saveProcess);
+        game.TapObject("BtnYes");
+        game.Frames(12);
+        game.TapObject("Btn_CloudSave"); // a second tap while it saves asks nothing and starts nothing
+        Assert.Same(popup, popups.TopPopUp);
         Assert.True(popup.saveProcess);
         Assert.StartsWith(".", popup.txt_Save!.Text);
         game.Key(Keys.Escape);

@@ -240,10 +240,21 @@ public sealed partial class UI_PopUp_Option : PopUp
 
     // ---- cloud ----
 
+    /// <summary>Asks first, saying where the cloud copy is kept: the upload replaces it.</summary>
     public void Cloud_Save()
     {
         if (saveProcess) return;
         if (!Services.Try(out ICloudSaveService cloud, "the cloud save")) return;
+        string where = Cobberwick.Platform.GameServices.CloudFolder ?? Path.Combine(GameEnvironment.DataDir, "cloud");
+        string text = Texts?.Format("Cloud_Save_Confirm_Explain", where) ?? where;
+        if (Services.Get<IPopupService>() is { } popups)
+            popups.OpenPopUp(PopUpBtnType.TwoBtn, UIManager.Localize("Game_Save"), text, () => StartCloudSave(cloud), CurrencyDataType.None, 0, 0);
+        else StartCloudSave(cloud);
+    }
+
+    void StartCloudSave(ICloudSaveService cloud)
+    {
+        if (saveProcess || IsClosing) return;
         saveProcess = true;
         StartStep(SavingCaption());
         // The upload takes the local store, so everything of this moment goes into it first.
