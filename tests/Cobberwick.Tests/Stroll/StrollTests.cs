@@ -300,6 +300,7 @@ public sealed class StrollPlayTests : IDisposable
         // The money bar's income beat, which formats the balance once a second, is the cage's cost, not the stroll's.
         var mice = MouseManager.instance;
         mice.m_fDefaultChargeTime = mice.m_fFeverChargeTime = mice.m_fDebuffChargeTime = 1e9f;
+        LocalDataManager.instance.AutosaveSeconds = 1e9f; // the autosave writes the store: not the stroll's frame
         TapEveryCat(90);
         var (first, bytes) = SteadyAllocation.Measure(() => TapEveryCat(300));
         _output.WriteLine($"300 frames at Step_10, {Stroll.ObjManager.ActiveCount} objects on the field: {first} bytes, then {bytes}");
