@@ -324,6 +324,24 @@ public class ShopPlayTests
     }
 
     [Theory]
+    [InlineData(GDE_Currency_Type.GDE_Currency_Poo, CurrencyDataType.Poo)]
+    [InlineData(GDE_Currency_Type.GDE_Currency_SunSprout, CurrencyDataType.Sprout)]
+    public void A_price_in_droppings_or_sprouts_is_paid_from_that_counter_or_refused(GDE_Currency_Type price, CurrencyDataType counter)
+    {
+        using var game = Game();
+        Data.AddData(counter, 30);
+        int paid = 0;
+        ShopPurchase.Pay(price, new BigData(), 20, "a look", () => paid++);
+        Assert.Equal(1, paid);
+        Assert.Equal(10UL, Data.CurrencyInfo.GetData(counter));
+        ShopPurchase.Pay(price, new BigData(), 20, "a look", () => paid++);
+        Assert.Equal(1, paid);
+        Assert.Equal(10UL, Data.CurrencyInfo.GetData(counter));
+        game.Frames(2);
+        Assert.NotNull(game.FindVisible("PopUp_Box"));
+    }
+
+    [Theory]
     [InlineData(6, 5, 251)]
     [InlineData(4, 3, -154)]
     [InlineData(8, 1, -154)]
