@@ -34,9 +34,6 @@ public sealed class ArbeitCell : BusinessCell
     static readonly WaitSeconds WaitCheckTime = new(1f);
     static readonly WaitSeconds WaitCheckTime_Ani = new(0.1f);
 
-    readonly CharText _remainText = new(RemainTime.MaxLength);
-    readonly CharText _tagText = new(BigData.MaxValStringLength);
-
     public void Init(GDS_Arbeit _data)
     {
         dbData = _data;
@@ -130,7 +127,7 @@ public sealed class ArbeitCell : BusinessCell
             MouseManager.ArbeitPay(dbData, Count, money);
             money.Mul(progress);
             Span<char> text = stackalloc char[BigData.MaxValStringLength];
-            _tagText.Show(txt_TagMoney, text[..money.GetValString(text)]);
+            txt_TagMoney?.SetText(text[..money.GetValString(text)]);
         }
         if (img_Main != null) img_Main.Color = Color.White;
     }
@@ -160,7 +157,8 @@ public sealed class ArbeitCell : BusinessCell
     void ShowRemain(TimeSpan remain)
     {
         Span<char> text = stackalloc char[RemainTime.MaxLength];
-        _remainText.Show(txt_RmainTime, text[..RemainTime.Format(remain, text)]);
+        // Drawn from the label's own buffer: a countdown makes no string a second.
+        txt_RmainTime?.SetText(text[..RemainTime.Format(remain, text)]);
     }
 
     /// <summary>A running job: Done once its time is over, otherwise its countdown and tag move on.</summary>

@@ -25,8 +25,6 @@ public sealed class StockCell : BusinessCell
     public bool Enable => enable;
     public bool Bought => boughtData != null;
 
-    readonly CharText _nowText = new(BigData.MaxValStringLength);
-
     public void Init(GDS_Stock _data)
     {
         data = _data;
@@ -89,7 +87,6 @@ public sealed class StockCell : BusinessCell
                 SetText(txt_Price_Explain[0], UIManager.Localize("Price_Buy"));
                 SetText(txt_Price[0], buy_bigData.GetValString());
                 SetText(txt_Price_Explain[1], UIManager.Localize("Price_Now"));
-                _nowText.Reset();
                 ShowNow();
                 SetButton("Button1", "Sale", showPrice: false);
                 SetButtonGrey(false);
@@ -121,7 +118,7 @@ public sealed class StockCell : BusinessCell
     void ShowNow()
     {
         Span<char> text = stackalloc char[BigData.MaxValStringLength];
-        _nowText.Show(txt_Price[1], text[..sell_bigData.GetValString(text)]);
+        txt_Price[1]?.SetText(text[..sell_bigData.GetValString(text)]);
     }
 
     void CheckBtnMoney() => SetButtonGrey(Data.CompareWithCurrentMoney(buy_bigData.DataList) == ECompareType.Low);
