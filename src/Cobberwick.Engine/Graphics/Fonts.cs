@@ -9,7 +9,9 @@ namespace Cobberwick.Engine;
 /// <summary>
 /// The game's fonts (regular and bold), rasterised at the sizes actually drawn. Loaded from "Fonts/". Each script
 /// has its own face; the current language draws with its face first and takes any character it lacks from the
-/// others, so every language name in the options list shows in its own script whatever the language.
+/// others, so every language name in the options list shows in its own script whatever the language. Lines that need
+/// it (Thai, combining marks, missing glyphs) are shaped and drawn glyph by glyph (Shaping.cs); the rest draw by
+/// code point.
 /// </summary>
 public static partial class Fonts
 {

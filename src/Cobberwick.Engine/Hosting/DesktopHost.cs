@@ -32,6 +32,7 @@ public sealed class DesktopHost : Game, IGraphicsHost
     Color[]? _captureBuffer;
     readonly WindowPlacement? _placement;
     Rectangle _windowed; // the window's place before full screen, which is what is remembered
+    bool _resizing;
 
     /// <summary>
     /// Frames a picture stays on the GPU after it was last drawn: what a scene, a closed menu or the title no longer
@@ -137,12 +138,26 @@ public sealed class DesktopHost : Game, IGraphicsHost
         Window.TextInput += (_, e) => _runtime.Input.Inject(InputEvent.Typed(e.Character));
         Window.ClientSizeChanged += (_, _) =>
         {
-            if (_graphics.IsFullScreen) return;
+            // Applying a size raises this event again: said once, and not at all when nothing changes, or the
+            // window leaving full screen recurses until the stack runs out.
+            if (_graphics.IsFullScreen || _resizing) return;
             var b = Window.ClientBounds;
             if (b.Width <= 0 || b.Height <= 0) return;
-            _graphics.PreferredBackBufferWidth = b.Width;
-            _graphics.PreferredBackBufferHeight = b.Height;
-            _graphics.ApplyChanges();
+            // Where no window manager keeps to the smallest size (a bare X server), the window is grown back to it.
+            var (w, h) = WindowPlacement.AtLeastSmallest(b.Width, b.Height);
+            var shown = GraphicsDevice.PresentationParameters;
+            if (w == b.Width && h == b.Height && w == shown.BackBufferWidth && h == shown.BackBufferHeight) return;
+            _resizing = true;
+            try
+            {
+                _graphics.PreferredBackBufferWidth = w;
+                _graphics.PreferredBackBufferHeight = h;
+                _graphics.ApplyChanges();
+            }
+            finally
+            {
+                _resizing = false;
+            }
         };
         Activated += (_, _) =>
         {
@@ -233,6 +248,8 @@ public sealed class DesktopHost : Game, IGraphicsHost
         var shown = View.Viewport;
         _runtime.ScreenPixels = new Point(shown.Width, shown.Height);
         _runtime.Frame((float)gameTime.ElapsedGameTime.TotalSeconds);
+        // After the frame, so that a script's F11 switches as the key does.
+        if (_runtime.Input.GetKeyDown(Keys.F11)) IsFullScreen = !IsFullScreen;
         _frames++;
         if (_frames % 60 == 0) Resources.UnloadUnused(_runtime.Time.FrameCount, UnusedPictureFrames);
         if (_runtime.QuitRequested)
@@ -252,7 +269,6 @@ public sealed class DesktopHost : Game, IGraphicsHost
             bool down = keys.IsKeyDown(k), was = _keys.IsKeyDown(k);
             if (down && !was)
             {
-                if (k == Keys.F11) IsFullScreen = !IsFullScreen;
                 if (k == Keys.F3) ShowDrawStats = !ShowDrawStats;
                 input.Inject(InputEvent.Press(k));
             }

@@ -138,6 +138,21 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [SkippableFact]
+    public void F11_switches_to_full_screen_and_back_to_the_window()
+    {
+        using var display = VirtualDisplay.Open();
+        string script = Path.Combine(_dir, "f11.txt"), full = Path.Combine(_dir, "full.png"), back = Path.Combine(_dir, "back.png");
+        File.WriteAllLines(script, ["60 key F11", $"120 shot {full}", "150 key F11", $"210 shot {back}"]);
+        var (code, log) = RunInWindow(display, null, "--data-dir", Path.Combine(_dir, "data"), "--window", "450x800", "--script", script);
+        // Leaving full screen once resized the window from inside its own resize event until the stack ran out.
+        Assert.True(code == 0, $"exit code {code}\n{log}");
+        var fullShot = ImageResult.FromMemory(File.ReadAllBytes(full), ColorComponents.RedGreenBlue);
+        Assert.True(fullShot.Height > 800, $"full screen drew {fullShot.Width}x{fullShot.Height}");
+        var backShot = ImageResult.FromMemory(File.ReadAllBytes(back), ColorComponents.RedGreenBlue);
+        Assert.Equal((450, 800), (backShot.Width, backShot.Height));
+    }
+
+    [SkippableFact]
     public void The_window_comes_back_where_it_was_unless_no_display_shows_it_there_and_never_below_its_smallest()
     {
         using var display = VirtualDisplay.Open();
