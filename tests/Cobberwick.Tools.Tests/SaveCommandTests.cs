@@ -156,6 +156,8 @@ public class SaveCommandTests : IDisposable
         ["unknown language"] = (() => Doc(("Key_Language", "int", 99)), "Key_Language: 99 is not a language"),
         ["negative droppings"] = (() => Doc(("Key_RemainPooCount", "int", -1)), "Key_RemainPooCount: -1 droppings is negative"),
         ["loud music"] = (() => Doc(("Key_BGMVolume", "float", 2f)), "Key_BGMVolume: volume 2 is outside 0..1"),
+        ["unknown notation"] = (() => Doc(("Key_Notation", "int", 7)), "Key_Notation: 7 is not a notation"),
+        ["statistics that are not numbers"] = (() => Text("Key_Statistics", "1|x|0|0||"), "Key_Statistics: its totals are not numbers"),
     };
 
     public static TheoryData<string> RefusedCases => new(Refused.Keys);

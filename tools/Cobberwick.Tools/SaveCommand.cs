@@ -306,7 +306,7 @@ public sealed class SaveCommand : IToolCommand
     /// <summary>How the game stores a key: "int", "float" or "text".</summary>
     static string KindOf(string key) => key switch
     {
-        "Key_Language" or "Key_RemainPooCount" => "int",
+        "Key_Language" or "Key_RemainPooCount" or "Key_Notation" => "int",
         "Key_BGMVolume" => "float",
         _ => "text",
     };
