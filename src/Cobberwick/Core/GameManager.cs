@@ -305,6 +305,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, IGameSess
             yield return null;
             game?.SetActive(true);
             Step("game root active");
+            Services.Get<ITutorialHint>()?.CheckTutorial();
         }
         yield return new WaitSeconds(1f);
         if (intro != null)

@@ -21,6 +21,7 @@ public static class GameScene
         PopUpTemplates.Register();
         PlaygroundScene.RegisterTemplates();
         EventSubtitle.Register();
+        OpeningCutScene.Register();
         var uiRoot = UIRoot.Create();
         var root = uiRoot.Owner;
 
@@ -49,6 +50,7 @@ public static class GameScene
         ui.Game_Farm = FarmScene.Build(shell.Scenes);
         ui.Game_Stroll = StrollScene.Build(shell.Scenes, ui);
         ui.SetWindows(MenuWindows.Build(shell.MenuBody));
+        UI_Tutorial.Build(shell.Game);
     }
 
     static Intro BuildIntro(SceneObject parent)

@@ -10,20 +10,7 @@ public static class MenuList
     /// <summary>The list's view under <paramref name="window"/>; rows go under the returned content.</summary>
     public static (SceneObject Content, ScrollView Scroll) Build(SceneObject window, float y = -40, float height = ViewHeight)
     {
-        var view = UIFactory.Node(window, "View", 0, y);
-        var clip = view.AddComponent<Panel>();
-        clip.Depth = 22;
-        clip.Clip = true;
-        clip.ClipSize = new Vector2(700, height);
-        // The view takes the drags and wheel turns that the rows let through.
-        var hit = view.AddComponent<SolidRect>();
-        hit.Size = clip.ClipSize;
-        hit.Color = Color.Transparent;
-        hit.Collider = true;
-        var scroll = view.AddComponent<ScrollView>();
-        var content = UIFactory.Node(view, "Align", 0, height / 2);
-        scroll.Content = content;
-        scroll.ResetPosition();
+        var content = UIFactory.ScrollList(window, height, out var scroll, y, height / 2);
         return (content, scroll);
     }
 

@@ -364,7 +364,17 @@ public sealed class LocalDataManager : SceneSingleton<LocalDataManager>
     public void FoodBuff_Set(BuffInfo info) => Put(Key.Key_FoodBuffInfo, StoredValue.EncodeBuffInfo(info));
 
     /// <summary>Copies the stored story flags over the first entries of <paramref name="flags"/>.</summary>
-    public bool EventInfo_Get(bool[] flags) => CopyStored(Key.Key_Event, StoredValue.TryDecodeBoolArray, flags);
+    public bool EventInfo_Get(bool[] flags)
+    {
+        bool ok = ReadObject(Key.Key_Event, StoredValue.TryDecodeBoolArray, out bool[] stored, out bool present);
+        if (!ok || !present) return ok;
+        // A record of another version: what both know is kept, a story the game has and the record lacks is still to come.
+        if (stored.Length != flags.Length)
+            Log.Warn($"Stored story record has {stored.Length} entries, the game knows {flags.Length}; " +
+                (stored.Length < flags.Length ? "the missing ones count as not played" : "the extra ones are dropped"));
+        Array.Copy(stored, flags, Math.Min(stored.Length, flags.Length));
+        return ok;
+    }
 
     public void EventInfo_Set(bool[] flags) => Put(Key.Key_Event, StoredValue.EncodeBoolArray(flags));
     public string EventInfo_Get() => GetText(Key.Key_Event);

@@ -148,13 +148,36 @@ public sealed class PopUpManager : Component, IPopupService, IPaymentService
 
     public void OpenRoulette(EBuffType type) => OpenKind(RoulettePrefab, PopUpBtnType.TwoBtn, [(int)type]);
 
+    /// <summary>An animal in a costume: a newly met one in its own look ("Check"), any other to wear ("Use").</summary>
     public void OpenCostume(GDE_Mouse_Type type, int costume) =>
-        OpenKind(CostumePrefab, PopUpBtnType.OneBtn, [0, costume == 0 ? -1 : 0, (int)type, costume]);
+        OpenCostume(PopUpBtnType.OneBtn, null, [0, costume == 0 ? -1 : 0, (int)type, costume]);
 
-    /// <summary>The random costume draw (its popup shows the draw).</summary>
-    public void OpenRandomCostume() => OpenKind(CostumePrefab, PopUpBtnType.OneBtn, [1]);
+    UI_PopUp_Costume? OpenCostume(PopUpBtnType buttons, Action? yes, int[] param)
+    {
+        var p = Create<UI_PopUp_Costume>(CostumePrefab);
+        p?.Init(buttons, yes, ClearPopUp, param);
+        return p;
+    }
 
-    public void OpenRandomCostumeSecond() => OpenKind(CostumePrefab, PopUpBtnType.OneBtn, [2]);
+    /// <summary>
+    /// The random costume draw, granted at once: a new costume can only be worn; a duplicate can be sold, or traded
+    /// through a video for a second draw.
+    /// </summary>
+    public void OpenRandomCostume()
+    {
+        if (!MouseManager.IsValid()) return;
+        var d = MouseManager.instance.DrawRandomCostume();
+        OpenCostume(d.WasOwned ? PopUpBtnType.TwoBtn : PopUpBtnType.OneBtn, d.WasOwned ? OpenRandomCostumeSecond : null,
+            [1, d.WasOwned ? 1 : 0, (int)d.Type, d.Costume]);
+    }
+
+    /// <summary>The second draw: a duplicate can only be sold.</summary>
+    public void OpenRandomCostumeSecond()
+    {
+        if (!MouseManager.IsValid()) return;
+        var d = MouseManager.instance.DrawRandomCostume();
+        OpenCostume(PopUpBtnType.OneBtn, null, [1, d.WasOwned ? 2 : 0, (int)d.Type, d.Costume]);
+    }
 
     /// <summary>True when the popup kind of <paramref name="template"/> can be shown.</summary>
     public static bool CanOpen(string template) => Resources.HasTemplate(template);

@@ -79,9 +79,9 @@ public static class UIFactory
     /// A menu window's list: a clipped view under <paramref name="window"/> that scrolls by drag and mouse wheel
     /// (taking the drags its rows let through), and the node the rows hang under, which the scroll view moves.
     /// </summary>
-    public static SceneObject ScrollList(SceneObject window, float viewHeight, out ScrollView scroll)
+    public static SceneObject ScrollList(SceneObject window, float viewHeight, out ScrollView scroll, float y = -45, float contentY = 0)
     {
-        var view = Node(window, "View", 0, -45);
+        var view = Node(window, "View", 0, y);
         var clip = view.AddComponent<Panel>();
         clip.Depth = 22;
         clip.Clip = true;
@@ -91,7 +91,7 @@ public static class UIFactory
         hit.Color = Color.Transparent;
         hit.Collider = true;
         scroll = view.AddComponent<ScrollView>();
-        var align = Node(view, "Align");
+        var align = Node(view, "Align", 0, contentY);
         scroll.Content = align;
         scroll.ResetPosition();
         return align;

@@ -453,7 +453,8 @@ public sealed class UIManager : SceneSingleton<UIManager>, IShellService
 
     public void Btn_Menu_Down()
     {
-        if (CurGameScene == EGameScene.Stroll) return;
+        // The stroll has no menu of its own, but the leaderboard its result opens must close again.
+        if (CurGameScene == EGameScene.Stroll && EMenuState == MenuState.CLOSE) return;
         ActiveMenu(false, WindowType.grow, SceneSet(CurGameScene));
         ChangeBotButtonColor(BotButton.menu_down);
     }

@@ -3,7 +3,9 @@ using System.Diagnostics;
 
 namespace Cobberwick.Engine.Tests;
 
-// One class: these tests point the shared resource folder at their own files.
+// These tests point the shared resource folder at their own files, so no test that reads resources (fonts, the
+// frame allocation count) may run beside them.
+[Collection("Runtime")]
 public class AudioPlayerTests : IDisposable
 {
     readonly TempFolder _dir = new();

@@ -152,7 +152,7 @@ public class ScriptedInputTests
             {f + 2} expect @Game
             {f + 3} tap @Nothing_Here
             {f + 5} tap @Intro/Tap
-            {f + 20} expect @Game
+            {f + 20} expect @OpeningCutScene
             {f + 20} expect @Intro/Backdrop_Missing
             {f + 21} shot {Path.Combine(game.DataDir, "never.png")}
             """);
@@ -167,7 +167,7 @@ public class ScriptedInputTests
             Assert.Contains(errors, e => e.Contains(":1: expect failed: @Game"));
             Assert.Contains(errors, e => e.Contains(":2: no shown object @Nothing_Here"));
             Assert.Contains(errors, e => e.Contains(":5: expect failed: @Intro/Backdrop_Missing"));
-            Assert.True(game.Manager.InGame()); // the run went on past the missing object
+            Assert.NotNull(game.Manager.opening); // the run went on past the missing object
             Assert.Contains(log, l => l.Contains("[warn]") && l.Contains(":6: shot") && l.Contains("headless"));
             Assert.Equal(3, game.Runtime.Failures.Count);
         }

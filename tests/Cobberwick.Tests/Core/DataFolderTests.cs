@@ -26,7 +26,7 @@ public sealed class DataFolderTests : IDisposable
 
     // A game that plays until it is told to stop, with no autosave: what the store holds afterwards is its quit save.
     GameProcess Playing() => new(
-        ["--headless", "--frames", "100000000", "--data-dir", Data, "--script", Script("120 tap @Intro\n"), "--lang", "English"],
+        ["--headless", "--frames", "100000000", "--data-dir", Data, "--script", Script("120 tap @Intro\n200 key Escape\n"), "--lang", "English"],
         new Dictionary<string, string> { ["COBBERWICK_AUTOSAVE_SECONDS"] = "36000" });
 
     // What is in the folder, but a save of the running game in progress.

@@ -59,8 +59,20 @@ public sealed class GameHarness : IDisposable
     {
         RunUntil(() => Manager.intro != null && Manager.intro.CanStart());
         Key(Microsoft.Xna.Framework.Input.Keys.Escape);
+        SkipOpening();
         RunUntil(() => Manager.OnGame(), 200);
         SkipStory();
+    }
+
+    /// <summary>Skips the opening of a new game with the back key, as a player would, up to the game it starts; false when none plays.</summary>
+    public bool SkipOpening()
+    {
+        if (Manager.opening == null) return false;
+        RunUntil(() => Manager.OnGame(), 200); // the title takes the key until it has gone
+        Key(Microsoft.Xna.Framework.Input.Keys.Escape);
+        // The game shows a second later; the cover over it fades and goes a few seconds after.
+        RunUntil(() => Manager.InGame() && Runtime.SceneGraph.FindComponent<Cobberwick.Story.OpeningCutScene>() == null, 400);
+        return true;
     }
 
     /// <summary>Skips the story scene on screen with the back key, as a player would; false when none plays.</summary>

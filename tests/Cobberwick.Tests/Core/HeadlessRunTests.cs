@@ -33,7 +33,7 @@ public sealed partial class HeadlessRunTests : IDisposable
     public void A_frame_limited_run_reaches_ready_plays_its_script_and_writes_the_quit_save()
     {
         // Frames of 1/60 s of game time: the sign-in answers at the same frame however fast the run goes.
-        string script = Script("120 tap @Intro\n300 expect @Game\n");
+        string script = Script("120 tap @Intro\n200 key Escape\n400 expect @Game\n"); // the back key skips the opening
         var (code, output) = GameProcess.Run("--headless", "--frames", "2000", "--data-dir", Data, "--script", script,
             "--lang", "English");
         Assert.True(code == 0, output);
@@ -68,7 +68,7 @@ public sealed partial class HeadlessRunTests : IDisposable
     [InlineData("INT")]
     public void A_signal_during_play_ends_the_game_with_the_quit_save(string signal)
     {
-        string script = Script("120 tap @Intro\n");
+        string script = Script("120 tap @Intro\n200 key Escape\n");
         using var game = new GameProcess(
             ["--headless", "--speed", "30", "--frames", "100000000", "--data-dir", Data, "--script", script],
             new Dictionary<string, string> { ["COBBERWICK_AUTOSAVE_SECONDS"] = "36000" });

@@ -48,14 +48,15 @@ public class StartUpTests
     }
 
     [Fact]
-    public void Back_key_waits_for_loading_then_starts_the_game_past_a_missing_opening()
+    public void Back_key_waits_for_loading_then_starts_the_opening_and_skips_it_into_the_game()
     {
         using var game = new GameHarness();
         game.Key(Keys.Escape); // during loading: nothing
         Assert.False(game.Manager.intro!.CanStart() && game.Manager.InGame());
         game.RunUntil(() => game.Manager.intro!.CanStart());
         game.Key(Keys.Escape);
-        game.RunUntil(() => game.Manager.InGame());
+        Assert.NotNull(game.FindVisible("OpeningCutScene"));
+        Assert.True(game.SkipOpening());
         Assert.False(GameData.GetInstance().NeedEvent(EEvent.opening));
         game.RunUntil(() => game.Manager.OnGame(), 120); // the intro goes a second later
     }
@@ -66,7 +67,7 @@ public class StartUpTests
         using var game = new GameHarness();
         game.RunUntil(() => game.Manager.intro!.CanStart());
         game.Tap(0, 0);
-        game.RunUntil(() => game.Manager.InGame(), 10);
+        game.RunUntil(() => game.Manager.opening != null, 10); // a new game: the opening
     }
 
     [Fact]
@@ -78,6 +79,7 @@ public class StartUpTests
             first.RunUntil(() => first.Manager.intro!.CanStart());
             LocalDataManager.instance.Language_Set(ELanguage.Korean);
             first.Key(Keys.Escape);
+            first.SkipOpening();
             first.RunUntil(() => first.Manager.InGame());
             first.Frames(2); // the end-of-frame save
         }
@@ -96,6 +98,7 @@ public class StartUpTests
         using var game = new GameHarness();
         game.RunUntil(() => game.Manager.intro!.CanStart());
         game.Key(Keys.Escape);
+        Assert.True(game.SkipOpening()); // the opening takes the key first
         game.RunUntil(() => game.Manager.OnGame(), 200);
         Assert.True(game.SkipStory()); // the first meeting takes the key before any popup
 
@@ -183,6 +186,7 @@ public class QuitTests
             {
                 game.RunUntil(() => game.Manager.intro!.CanStart());
                 game.Tap(0, 0);
+                game.SkipOpening();
                 game.RunUntil(() => game.Manager.OnGame(), 200);
                 game.Frames(120);
                 Assert.False(GameData.GetInstance().Electricity.IsZero());

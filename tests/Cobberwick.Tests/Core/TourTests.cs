@@ -59,8 +59,9 @@ public sealed class TourTests(ITestOutputHelper output) : IDisposable
         new("new", [],
         [
             Title,
-            // A new game begins with Dez's meeting; the first menu with the wheel's guide.
-            new("Dez meeting", ["tap @Intro"], TitleGone + 60, "EventSubtitle", "Btn_Skip", "Subtitle_Text"),
+            // A new game begins with the opening, then Dez's meeting; the first menu with the wheel's guide.
+            new("opening", ["tap @Intro"], TitleGone + 60, "OpeningCutScene", "Skip", "CutSceneSubtitle"),
+            new("Dez meeting", ["tap @OpeningCutScene/Skip"], 300, "EventSubtitle", "Btn_Skip", "Subtitle_Text"),
             new("cage", ["tap @Btn_Skip"], Pop, "Game_Playground", "UI_Cycle", "BotBar"),
             Still("cage a second later"),
             new("wheel guide", ["tap @Btn_Menu_Up"], 60, "EventSubtitle"),
@@ -114,7 +115,7 @@ public sealed class TourTests(ITestOutputHelper output) : IDisposable
         ]),
         // What the story opens later: the farm, the jobs and the stock windows with their tabs.
         // Dez met and the wheel's guide seen, so no story scene stands in the way.
-        new("unlocked", [EEvent.meet_Dez, EEvent.Tutorial_LevelUp_Wheel, EEvent.can_Farmming, EEvent.can_Arbeit, EEvent.buy_PowerStation, EEvent.buy_Farm, EEvent.buy_Landmark, EEvent.bowl, EEvent.Tutorial_LevelUp_Dez],
+        new("unlocked", [EEvent.opening, EEvent.meet_Dez, EEvent.Tutorial_LevelUp_Wheel, EEvent.can_Farmming, EEvent.can_Arbeit, EEvent.buy_PowerStation, EEvent.buy_Farm, EEvent.buy_Landmark, EEvent.bowl, EEvent.Tutorial_LevelUp_Dez],
         [
             Title,
             Cage,
@@ -144,10 +145,7 @@ public sealed class TourTests(ITestOutputHelper output) : IDisposable
 
     // Log lines that are known today because their screen is not built yet; the screen's change takes its line off
     // and gives the tour a stop instead. A line that no longer appears fails the tour, so none lingers here.
-    static readonly string[] NotBuiltYet =
-    [
-        "The opening cut scene is missing; going straight to the game",
-    ];
+    static readonly string[] NotBuiltYet = [];
 
     // What the engine and the game log for a missing or broken resource, text or screen.
     static readonly string[] Faults =

@@ -51,6 +51,7 @@ public sealed class EconomyGame : IDisposable
     {
         Harness.RunUntil(() => Harness.Manager.intro!.CanStart());
         Harness.Key(Microsoft.Xna.Framework.Input.Keys.Escape);
+        Harness.SkipOpening();
         Harness.RunUntil(() => Harness.Manager.InGame());
     }
 

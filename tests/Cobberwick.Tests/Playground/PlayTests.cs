@@ -26,6 +26,7 @@ public sealed class PlayTests(ITestOutputHelper output)
                 var h = g.Harness;
                 h.RunUntil(() => h.Manager.intro!.CanStart());
                 h.Tap(0, 0); // the title
+                Assert.True(h.SkipOpening());
                 h.RunUntil(() => h.Manager.OnGame(), 200);
                 Assert.False(g.Data.NeedEvent(EEvent.meet_Dez));
                 Assert.True(h.SkipStory()); // the first meeting
@@ -149,5 +150,42 @@ public sealed class PlayTests(ITestOutputHelper output)
         var (first, bytes) = SteadyAllocation.Measure(() => cage.Frames(300));
         output.WriteLine($"300 frames, the cat, the spider and three cocoons: {first} bytes, then {bytes}");
         Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void Buying_Rui_plays_her_meeting_once_then_shows_her_and_a_restart_never_plays_it_again()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "cobberwick-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var game = GameHarness.InGame(dir))
+            {
+                var mice = MouseManager.instance;
+                var data = GameData.GetInstance();
+                mice.GetMouseInfo(GDE_Mouse_Type.GDE_Mouse_Dez)!.iLv = data.constant_EnableLvForMeetNewChar;
+                data.Electricity.Add(1, 30); // more than enough
+                Assert.True(mice.OnProcessUpGrade(GDE_Mouse_Type.GDE_Mouse_Rui, 1));
+                game.Frames(2);
+                var scene = game.Runtime.SceneGraph.FindComponent<Cobberwick.Story.EventSubtitle>();
+                Assert.Equal(GDE_Mouse_Type.GDE_Mouse_Rui, scene!.MouseEvent);
+                Assert.False(data.NeedEvent(EEvent.meet_Rui)); // marked as it starts
+                Assert.True(game.SkipStory());
+                game.Frames(15);
+                var shown = game.Runtime.SceneGraph.FindComponent<UI_PopUp_Costume>()!; // the new friend, in her own look
+                Assert.Equal((GDE_Mouse_Type.GDE_Mouse_Rui, "Check"), (shown.mouseType, shown.btnNo!.txtString!.Key));
+                game.TapObject("BtnNo");
+                game.Frames(20);
+            }
+            using (var again = GameHarness.InGame(dir))
+            {
+                again.Frames(120);
+                Assert.Null(again.Runtime.SceneGraph.FindComponent<Cobberwick.Story.EventSubtitle>());
+                Assert.Equal(1, MouseManager.instance.GetMouseInfo(GDE_Mouse_Type.GDE_Mouse_Rui)!.iLv);
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
     }
 }

@@ -47,9 +47,15 @@ public class StoryEventTests
         var scene = Scene(game)!;
         Assert.Equal(1f, scene.Subtitle_Bg!.Alpha); // Dez wakes in the dark
 
-        game.Seconds(0.3f);
+        // The meeting starts under the opening; its first line waits there for the player.
+        Assert.True(game.SkipOpening());
         var label = scene.Subtitle_Text!;
         Assert.Equal(Text("Event_Dez_0"), label.Text);
+        Assert.True(scene.LineComplete);
+
+        game.Tap(0, 300); // the next line
+        game.Seconds(1.3f);
+        Assert.Equal(Text("Event_Dez_1"), label.Text);
         Assert.InRange(label.VisibleCharacters, 2, label.Text.Length - 1);
         Assert.False(scene.LineComplete);
 
@@ -57,11 +63,11 @@ public class StoryEventTests
         Assert.Equal(-1, label.VisibleCharacters);
         Assert.True(scene.LineComplete);
         game.Seconds(2);
-        Assert.Equal(Text("Event_Dez_0"), label.Text); // and waits
+        Assert.Equal(Text("Event_Dez_1"), label.Text); // and waits
 
         game.Tap(0, 300);
         game.Seconds(1.2f);
-        Assert.Equal(Text("Event_Dez_1"), label.Text);
+        Assert.Equal(Text("Event_Dez_2"), label.Text);
         Assert.False(scene.LineComplete);
 
         var hud = (UI_Cycle)UIManager.instance.Cycle!;
@@ -76,7 +82,7 @@ public class StoryEventTests
             game.Tap(0, 300);
             game.Frames(7);
         }
-        Assert.Equal(Enumerable.Range(1, 7).Select(i => Text("Event_Dez_" + i)), rest);
+        Assert.Equal(Enumerable.Range(2, 6).Select(i => Text("Event_Dez_" + i)), rest);
         Assert.True(heldWhileTalking); // the cage shows and Dez stands still while she explains
         Assert.False(dez.AnimObj!.Hold);
         Assert.False(hud.m_bEvent); // the finish released the wheel

@@ -202,6 +202,16 @@ public sealed class StrollPlayTests : IDisposable
         _game.Frames(2);
         Assert.Equal(6L, GameServices.BestScore(GameDefine.LeaderboardStrolling)!.Value.Score);
 
+        // The result's leaderboard shows it, and closes back to the stroll.
+        _game.TapObject("Btn_Leaderboard");
+        _game.Frames(30);
+        Assert.NotNull(_game.FindVisible("Window_Leaderboard"));
+        _game.TapObject("Btn_Menu_Down");
+        _game.Frames(30);
+        Assert.Null(_game.FindVisible("Window_Leaderboard"));
+        Assert.Equal(UIManager.Set_Stroll, UIManager.instance.Button_flag);
+        Assert.NotNull(_game.FindVisible("Btn_Play"));
+
         // A lower total leaves the best and posts nothing.
         int posted = GameServices.LoadScores(GameDefine.LeaderboardStrolling).Count;
         Play();
@@ -290,6 +300,7 @@ public sealed class StrollPlayTests : IDisposable
         // The money bar's income beat, which formats the balance once a second, is the cage's cost, not the stroll's.
         var mice = MouseManager.instance;
         mice.m_fDefaultChargeTime = mice.m_fFeverChargeTime = mice.m_fDebuffChargeTime = 1e9f;
+        LocalDataManager.instance.AutosaveSeconds = 1e9f; // the autosave writes the store: not the stroll's frame
         TapEveryCat(90);
         var (first, bytes) = SteadyAllocation.Measure(() => TapEveryCat(300));
         _output.WriteLine($"300 frames at Step_10, {Stroll.ObjManager.ActiveCount} objects on the field: {first} bytes, then {bytes}");

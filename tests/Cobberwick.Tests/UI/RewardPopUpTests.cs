@@ -57,7 +57,7 @@ public class RewardPopUpTests
             Assert.Equal(expected.DataList, popup.rewardData.DataList);
             Assert.Equal(expected.GetValString(), popup.txt_reward!.Text);
             Assert.False(popup.txt_news!.Owner.ActiveSelf); // nothing else finished
-            Assert.False(popup.Btn_AD!.Owner.ActiveSelf); // no video is ready on the desktop
+            Assert.True(popup.Btn_AD!.Owner.ActiveSelf); // more than an hour away: a video may multiply it
             Assert.Equal(before, Copy(data.Electricity)); // nothing paid before the player collects
             game.Frames(15);
             if (how != "collect")
@@ -87,6 +87,35 @@ public class RewardPopUpTests
             }
             game.Frames(20);
             Assert.Equal(paid, data.Electricity.DataList); // once
+        }
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void An_hour_away_offers_no_video_and_a_watched_video_after_two_hours_pays_five_times_the_amount()
+    {
+        string dir = Directory.CreateTempSubdirectory("cobberwick-away-").FullName;
+        var (hour, _) = Return(dir, TimeSpan.FromHours(1));
+        using (hour)
+            Assert.False(hour.Runtime.SceneGraph.FindComponent<UI_PopUp_OutOfTime>()!.Btn_AD!.Owner.ActiveSelf);
+        Directory.Delete(dir, true);
+
+        dir = Directory.CreateTempSubdirectory("cobberwick-away-").FullName;
+        var (game, before) = Return(dir, TimeSpan.FromHours(2));
+        using (game)
+        {
+            var popup = game.Runtime.SceneGraph.FindComponent<UI_PopUp_OutOfTime>()!;
+            var five = new BigData();
+            five.Add(popup.rewardData.DataList);
+            five.Mul(5);
+            game.Frames(15);
+            TapButton(game, popup.Btn_AD);
+            game.RunUntil(() => popup.rewardData.DataList.SequenceEqual(five.DataList), 1800);
+            Assert.Equal(five.GetValString(), popup.txt_reward!.Text);
+            Assert.NotEqual(UIFactory.Ink, popup.txt_reward.Color); // shown in yellow
+            game.Frames(10);
+            TapButton(game, popup.btnNo);
+            Assert.Equal(Sum(before, five.DataList).DataList, GameData.GetInstance().Electricity.DataList);
         }
         Directory.Delete(dir, true);
     }
@@ -219,16 +248,35 @@ public class RoulettePopUpTests
     }
 
     [Fact]
-    public void Without_a_video_the_spin_button_says_so_and_nothing_spins()
+    public void A_spin_the_game_closes_on_lands_at_once_and_its_bonus_is_kept()
+    {
+        var (game, roulette) = OpenFromTheBowl(noAds: true);
+        using (game)
+        {
+            TapButton(game, roulette.btnNoAD_Yes);
+            game.Seconds(1);
+            Assert.True(roulette.IsSpinning);
+            game.Runtime.NotifyQuit();
+            var buff = GameData.GetInstance().BuffInfo.GetBuffInfo(EBuffType.Food)!;
+            Assert.Equal(roulette.m_fMultiple, buff.Multiple);
+            Assert.False(GameData.GetInstance().BuffInfo.IsDone(EBuffType.Food));
+            Assert.Equal(buff.Multiple, LocalDataManager.instance.FoodBuff_Get()!.Food.Multiple);
+        }
+    }
+
+    [Fact]
+    public void The_video_spin_starts_only_once_the_video_has_been_watched()
     {
         var (game, roulette) = OpenFromTheBowl(noAds: false);
         using (game)
         {
             Assert.Equal("Give_Food", roulette.btnYes!.txtString!.Key);
+            Assert.False(roulette.btnNoAD_Yes!.Owner.ActiveSelf);
             TapButton(game, roulette.btnYes);
-            Assert.Equal(UI_PopUp_Roulette.ERouletteState.NeedAD, roulette.eState);
-            Assert.True(GameData.GetInstance().BuffInfo.IsDone(EBuffType.Food));
-            Assert.NotNull(game.FindVisible("PopUp_Box")); // "No Videos"
+            Assert.Equal(UI_PopUp_Roulette.ERouletteState.NeedAD, roulette.eState); // the video plays first
+            game.RunUntil(() => roulette.eState == UI_PopUp_Roulette.ERouletteState.Restart, 1800);
+            Assert.False(GameData.GetInstance().BuffInfo.IsDone(EBuffType.Food));
+            Assert.Equal("Regive_Food", roulette.btnYes.txtString.Key);
         }
     }
 
@@ -276,12 +324,10 @@ public class LuckyBagAndDailyTests
     public void The_lucky_bag_pays_once_and_a_watched_video_doubles_it(bool video)
     {
         using var game = GameHarness.InGame();
-        game.Manager.NoBanner = video;
-        var data = GameData.GetInstance();
         Assert.True(UIManager.instance.TryOpenLuckBagPopUp());
         game.Frames(15);
         var bag = game.Runtime.SceneGraph.FindComponent<UI_PopUp_LuckyBag>()!;
-        Assert.Equal(video, bag.Btn_AD!.Owner.ActiveSelf);
+        Assert.True(bag.Btn_AD!.Owner.ActiveSelf); // the desktop's stand-in network has a video
         // Seeds from the bag, so the count can be told apart from the running income.
         bag.curType = GDE_Currency_Type.GDE_Currency_SunSeed;
         bag.curCount = 7;
@@ -289,8 +335,9 @@ public class LuckyBagAndDailyTests
         if (video)
         {
             TapButton(game, bag.Btn_AD);
-            Assert.Equal(14, bag.curCount);
             Assert.False(bag.Btn_AD.Owner.ActiveSelf);
+            game.RunUntil(() => bag.curCount == 14, 1800);
+            game.Frames(10);
         }
         TapButton(game, bag.btnNo);
         TapButton(game, bag.btnNo);

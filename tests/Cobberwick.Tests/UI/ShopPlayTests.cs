@@ -95,17 +95,21 @@ public class ShopPlayTests
             Give(price + 10);
             Open(game, () => UIManager.instance.Btn_Closet(Dez));
             TapRow(game, WindowType.interior, 2); // the random row, the own look, then costume 1
-            TapRow(game, WindowType.interior, 2); // a second tap: the row now wears it, nothing is paid twice
+            // The costume shows on its animal, to be put on.
+            var shown = game.Runtime.SceneGraph.FindComponent<UI_PopUp_Costume>()!;
+            Assert.Equal("Use", shown.btnNo!.txtString!.Key);
+            game.Seconds(0.3f);
+            CloseTopPopup(game);
 
             Assert.Equal(10, (long)Value(Data.Electricity));
             var gain = power * row.Buff / 1000;
             Assert.Equal(power + gain, Value(dez.cPower));
             Assert.Equal(rate + gain, Value(Data.Electricity_Per_Sec));
-            Assert.NotNull(game.FindVisible("PopUp_BuyComplete"));
             Assert.Equal(1, dez.iCostum);
+            TapRow(game, WindowType.interior, 2); // a second tap: the row wears it, nothing is paid twice
+            Assert.Equal(10, (long)Value(Data.Electricity));
             Assert.Equal(ShopCell.Look.Use, ListOf(WindowType.interior).CellList[2].CurrentLook);
             Assert.True(ListOf(WindowType.interior).CellList[2].IsWorn);
-            CloseTopPopup(game);
 
             // Back to the own look, by its row.
             TapRow(game, WindowType.interior, 1);
@@ -285,12 +289,17 @@ public class ShopPlayTests
     {
         using var game = Game();
         Open(game, () => UIManager.instance.Btn_Closet(Dez));
-        TapRow(game, WindowType.interior, 4); // costume 3, a set costume
+        TapRow(game, WindowType.interior, 4); // costume 3, a set costume: the bundle's offer
+        Assert.NotNull(game.FindVisible("UI_PopUp_SetItem"));
         game.TapObject("BtnNo");
+        game.Seconds(0.3f);
         Assert.False(Mice.HasSetItemData());
         TapRow(game, WindowType.interior, 4);
+        game.Seconds(0.3f);
+        game.TapObject("BtnBuy"); // the store's sheet
         game.TapObject("BtnYes");
         Assert.True(Mice.HasSetItemData());
+        Assert.NotNull(game.FindVisible("PopUp_BuyComplete"));
         Assert.Equal(3, Mice.GetMouseInfo(Dez)!.iCostum);
         Assert.Equal(500UL, Data.CurrencyInfo.GetData(CurrencyDataType.SunSeed));
     }

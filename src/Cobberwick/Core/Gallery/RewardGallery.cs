@@ -2,7 +2,10 @@ using System.Collections;
 
 namespace Cobberwick.Core;
 
-/// <summary>The reward popups over the cage, each as it opens and, for the roulette, as it spins and lands.</summary>
+/// <summary>
+/// The reward popups over the cage, each as it opens and, for the roulette, as it spins and lands; the opening with a
+/// line half typed; the tutorial hint in its steps.
+/// </summary>
 public sealed class RewardGallery : IGalleryScreens
 {
     public IEnumerable<GalleryState> States()
@@ -17,6 +20,47 @@ public sealed class RewardGallery : IGalleryScreens
         yield return new GalleryState("DailyReward", "open", Played, _ => Open(p => p.OpenDailyReward(15)));
         yield return new GalleryState("Harvest", "open", Played, _ => Open(p => p.OpenHarvest(string.Format(System.Globalization.CultureInfo.InvariantCulture, UIManager.Localize("Farm_Harvest"), "4:00:00", 12))));
         yield return new GalleryState("RequestAssessment", "open", Played, Rating);
+        yield return new GalleryState("Costume", "new friend", Played, _ => Open(p => p.OpenCostume(GDE_Mouse_Type.GDE_Mouse_Rui, 0)));
+        yield return new GalleryState("Costume", "drawing", Played, _ => Open(p => p.OpenRandomCostume()), SettleFrames: 20);
+        yield return new GalleryState("Costume", "drawn", Played, _ => Open(p => p.OpenRandomCostume()), SettleFrames: 130);
+        yield return new GalleryState("Costume", "duplicate", () => Played().With(OwnDezCostumes), _ => Open(p => p.OpenRandomCostume()), SettleFrames: 130);
+        yield return new GalleryState("Opening", "line half typed", () => new StoreSeed(), Opening, SettleFrames: 1);
+        yield return new GalleryState("Tutorial", "pointing at the up button", () => new StoreSeed().Play(EEvent.opening, EEvent.meet_Dez), Hint);
+        yield return new GalleryState("Story", "three friends met", () => new StoreSeed().Play(EEvent.opening, EEvent.meet_Dez, EEvent.meet_Rui, EEvent.meet_Squirrel), StoryWindow);
+        yield return new GalleryState("Tutorial", "wheel goal", () => new StoreSeed().Play(EEvent.opening, EEvent.meet_Dez, EEvent.Tutorial_LevelUp_Wheel), Hint);
+    }
+
+    static void OwnDezCostumes(LocalDataManager store) => store.MouseCostumePurchaseInfo_Set(
+    [
+        new() { type = GDE_Mouse_Type.GDE_Wheel, costume = 0 }, new() { type = GDE_Mouse_Type.GDE_Mouse_Dez, costume = 0 },
+        new() { type = GDE_Mouse_Type.GDE_Mouse_Dez, costume = 1 }, new() { type = GDE_Mouse_Type.GDE_Mouse_Dez, costume = 2 },
+    ]);
+
+    // Scene 2 types its first line about three seconds in.
+    static IEnumerator Opening(ScreenBench bench)
+    {
+        var template = GameData.GetInstance().GetOpeningPrefab();
+        if (template == null || bench.Roots.Game.Parent is not { } parent)
+        {
+            Log.Error("The opening's template is not registered");
+            yield break;
+        }
+        var opening = template.Instantiate(parent).GetComponent<OpeningCutScene>()!;
+        while (!(opening.Subtitle is { subtitleAppear: true } box && box.CurrentLine.Length > 0)) yield return null;
+        for (int i = 0; i < 40; i++) yield return null;
+    }
+
+    static IEnumerator StoryWindow(ScreenBench bench)
+    {
+        bench.OpenWindow(WindowType.grow, "Grow");
+        yield return null;
+        Window_Story.Open();
+    }
+
+    static IEnumerator? Hint(ScreenBench bench)
+    {
+        Services.Get<ITutorialHint>()?.CheckTutorial();
+        return null;
     }
 
     static StoreSeed Played() => new() { Balance = "3.6e7", AllPlayed = true, Seeds = 40, Poo = 25 };

@@ -38,6 +38,7 @@ public sealed class ScreenBench
         PopUpTemplates.Register();
         PlaygroundScene.RegisterTemplates();
         EventSubtitle.Register();
+        OpeningCutScene.Register();
         var root = UIRoot.Create().Owner;
         var popups = new SceneObject("PopUps", root);
         popups.AddComponent<Panel>().Depth = 900;

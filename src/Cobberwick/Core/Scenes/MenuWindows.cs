@@ -14,7 +14,7 @@ public static class MenuWindows
         Window_Stock.Build(body),
         Window_PowerPlant.Build(body),
         Window_Arbeit.Build(body),
-        Plain<Window_Story>(body, "Window_Story"),
+        Window_Story.Build(body),
         Plain<Window_Option>(body, "Window_Option"),
         Window_Achievement.Build(body),
         Window_Leaderboard.Build(body),

@@ -15,6 +15,8 @@ public static class PopUpTemplates
         Resources.RegisterTemplate(PopUpManager.HarvestPrefab, UI_PopUp_Harvest.Build);
         Resources.RegisterTemplate(PopUpManager.RequestAssessmentPrefab, UI_PopUp_RequestAssessment.Build);
         Resources.RegisterTemplate(PopUpManager.RoulettePrefab, UI_PopUp_Roulette.Build);
+        Resources.RegisterTemplate(PopUpManager.CostumePrefab, UI_PopUp_Costume.Build);
+        Resources.RegisterTemplate(PopUpManager.SetItemPrefab, UI_PopUp_SetItem.Build);
         Resources.RegisterTemplate(PopUpManager.AboutPrefab, UI_PopUp_About.Build);
     }
 }

@@ -14,6 +14,7 @@ public sealed class Window_Grow : UIWindow, IGrowWindow
     public SceneObject? Align;
     public ScrollView? Scroll;
     public Button? RandomGacha;
+    public Button? StoryBtn;
     public readonly List<GrowCell> CellList = new();
 
     static readonly GDE_Mouse_Type[] RowOrder = BuildOrder();
@@ -43,6 +44,7 @@ public sealed class Window_Grow : UIWindow, IGrowWindow
             cell.Init(type);
         }
         if (RandomGacha != null) RandomGacha.Clicked += OnGachaBtnEvent;
+        if (StoryBtn != null) StoryBtn.Clicked += Window_Story.Open;
     }
 
     public override IEnumerator OnProcess_Open()
@@ -51,6 +53,11 @@ public sealed class Window_Grow : UIWindow, IGrowWindow
         {
             RandomGacha.Owner.LocalPosition = GachaPos;
             RandomGacha.Owner.SetActive(true);
+        }
+        if (StoryBtn != null)
+        {
+            StoryBtn.Owner.LocalPosition = StoryPos;
+            StoryBtn.Owner.SetActive(true);
         }
         Refresh();
         yield return null;
@@ -61,9 +68,13 @@ public sealed class Window_Grow : UIWindow, IGrowWindow
     // Top right of the window, above the list and inside the panel's clipped body.
     static readonly Vector3 GachaPos = new(262, 292, 0);
 
+    // Top left: the scenes already seen, to watch again.
+    static readonly Vector3 StoryPos = new(-262, 292, 0);
+
     public override IEnumerator OnProcess_Close()
     {
         RandomGacha?.Owner.SetActive(false);
+        StoryBtn?.Owner.SetActive(false);
         yield return null;
     }
 
@@ -107,10 +118,17 @@ public sealed class Window_Grow : UIWindow, IGrowWindow
         caption.FontSize = 22;
         gacha.Owner.SetActive(false);
 
+        var story = UIFactory.MakeButton(o, "Btn_Story", "Button_Blue", 150, 64, new Color(90, 150, 230), 12);
+        var storyCaption = story.Owner.Find("Label")!.GetComponent<Label>()!;
+        storyCaption.SetKey("Story");
+        storyCaption.FontSize = 22;
+        story.Owner.SetActive(false);
+
         var w = o.AddComponent<Window_Grow>();
         w.Align = align;
         w.Scroll = scroll;
         w.RandomGacha = gacha;
+        w.StoryBtn = story;
         return w;
     }
 }

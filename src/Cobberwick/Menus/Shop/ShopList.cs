@@ -18,20 +18,9 @@ public sealed class ShopList
 
     public ShopList(SceneObject window, float y = -45, float height = ViewHeight)
     {
-        View = UIFactory.Node(window, "View", 0, y);
-        var clip = View.AddComponent<Panel>();
-        clip.Depth = 22;
-        clip.Clip = true;
-        clip.ClipSize = new Vector2(700, height);
-        // The view takes the drags and wheel turns that the rows let through.
-        var hit = View.AddComponent<SolidRect>();
-        hit.Size = clip.ClipSize;
-        hit.Color = Color.Transparent;
-        hit.Collider = true;
-        Scroll = View.AddComponent<ScrollView>();
-        Align = UIFactory.Node(View, "Align");
-        Scroll.Content = Align;
-        Scroll.ResetPosition();
+        Align = UIFactory.ScrollList(window, height, out var scroll, y);
+        Scroll = scroll;
+        View = Align.Parent!;
     }
 
     /// <summary>The row at a position (from 0), made if the list has none there yet, and shown.</summary>

@@ -54,7 +54,7 @@ public sealed partial class EventSubtitle
             HoldDez(false);
             yield break;
         }
-        if (type == GDE_Mouse_Type.GDE_Mouse_Rui) TutorialHint("hide the goal text");
+        if (type == GDE_Mouse_Type.GDE_Mouse_Rui) Services.Get<ITutorialHint>()?.TutorialHelpText(false);
         BgAlpha(0f, 0.2f);
         yield return Lines(script.Prefix, script.Lines);
     }
@@ -146,7 +146,7 @@ public sealed partial class EventSubtitle
                     (BotButton.stock, "Icon_Deal", ui.Btn_Stock), (BotButton.stock_landmark, "Icon_Landmark", ui.Btn_Stock_Landmark));
                 break;
             case EventOther.LevelUp_Wheel:
-                TutorialHint("hide the pointing picture");
+                Services.Get<ITutorialHint>()?.TutorialHelpImg(false);
                 MenuUp();
                 Begin(Face.Shy);
                 yield return Lines("Event_LevelUI_", "0, 1, Happy 2");
@@ -299,13 +299,21 @@ public sealed partial class EventSubtitle
     /// <summary>What the post-processing of a finished guide asks of the tutorial hint.</summary>
     void PostProcess()
     {
+        if (Services.Get<ITutorialHint>() is not { } hint) return;
+        var data = GameData.GetInstance();
         switch (OtherEvent)
         {
-            case EventOther.Make_Friends: TutorialHint("show Condition_Make_Friend"); break;
-            case EventOther.LevelUp_Dez: TutorialHint("show the goal of Dez's level"); break;
-            case EventOther.LevelUp_Wheel: TutorialHint("show the goal of the wheel's level"); break;
+            case EventOther.Make_Friends:
+                hint.TutorialHelpText(GameData.Localize("Condition_Make_Friend"));
+                break;
+            case EventOther.LevelUp_Dez:
+                hint.TutorialGoal(GDE_Mouse_Type.GDE_Mouse_Dez, data.constant_Tutorial_Make_Dez_Lv);
+                hint.TutorialHelpTap(false);
+                break;
+            case EventOther.LevelUp_Wheel:
+                hint.TutorialGoal(GDE_Mouse_Type.GDE_Wheel, data.constant_Tutorial_Make_Wheel_Lv);
+                hint.TutorialHelpTap(true);
+                break;
         }
     }
-
-    void TutorialHint(string what) => Log.Info($"Story {(OtherEvent != EventOther.None ? OtherEvent : MouseEvent)}: no tutorial hint is built yet to {what}");
 }

@@ -18,25 +18,37 @@ public sealed partial class UI_PopUp_Option
         ELanguage.Vietnamese, ELanguage.Thailand, ELanguage.Turkish,
     ];
 
+    static readonly (string Name, string Caption, Func<string> Url)[] Links =
+    [
+        ("Link_Facebook", "Facebook", () => GameLinks.Facebook), ("Link_Blog", "Blog", () => GameLinks.Blog),
+        ("Link_Youtube", "YouTube", () => GameLinks.Youtube), ("Link_Twitter", "X", () => GameLinks.Twitter),
+        ("Link_Community", "Forum", () => GameLinks.Community), ("Link_Instargram", "Instagram", () => GameLinks.Instargram),
+    ];
+
+    /// <summary>The height of the row of the game's pages, left out (and the popup made shorter) when none is configured.</summary>
+    const float LinkBand = 110;
+
     public static SceneObject Build(SceneObject? parent)
     {
-        var (root, title, contents) = PopUp.Frame(parent, "UI_PopUp_Option", Height);
+        var shown = Links.Where(l => l.Url().Length > 0).ToList();
+        float cut = shown.Count == 0 ? LinkBand : 0, up = -cut / 2, down = cut / 2;
+        var (root, title, contents) = PopUp.Frame(parent, "UI_PopUp_Option", Height - cut);
         contents.Owner.Destroy(); // every text here has a place of its own
         title.SetKey("Option");
         var p = root.AddComponent<UI_PopUp_Option>();
         p.txtTitle = title;
 
         // Language: a heading with the current name, which opens the list of the twelve, each in its own script.
-        var heading = LeftText(root, "LanguageLabel", "Option_Language", 440, 240);
+        var heading = LeftText(root, "LanguageLabel", "Option_Language", 440 + up, 240);
         heading.Bold = true;
         var open = UIFactory.MakeButton(root, "Btn_Language", EntrySprite, 260, 64, UIFactory.Warm, 8);
-        open.Owner.LocalPosition = new Vector3(-Left - 130, 440, 0);
+        open.Owner.LocalPosition = new Vector3(-Left - 130, 440 + up, 0);
         p.language = open.Owner.Find("Label")!.GetComponent<Label>()!;
         p.language.Color = UIFactory.Accent;
         p.language.OutlineWidth = 0;
         p.language.FontSize = 28;
         OnTap(p, open, p.OpenLanguageBox);
-        var list = UIFactory.Node(root, "LanguageBox");
+        var list = UIFactory.Node(root, "LanguageBox", 0, up);
         UIFactory.Picture(list, "Back", "Popup_Panel", 570, 330, UIFactory.Cream, 30, sliced: true).Collider = true;
         list.Find("Back")!.LocalPosition = new Vector3(0, 258, 0);
         for (int i = 0; i < ListOrder.Length; i++)
@@ -54,14 +66,14 @@ public sealed partial class UI_PopUp_Option
         list.SetActive(false);
 
         // Numbers: the same amount in each notation, the chosen one lit.
-        LeftText(root, "NotationLabel", "Option_Notation", 355, 170);
+        LeftText(root, "NotationLabel", "Option_Notation", 355 + up, 170);
         (ENotation Notation, string Name)[] notations =
             [(ENotation.Letters, "Notation_Letters"), (ENotation.Short, "Notation_Short"), (ENotation.Scientific, "Notation_Scientific")];
         for (int i = 0; i < notations.Length; i++)
         {
             var (n, name) = notations[i];
             var b = UIFactory.MakeButton(root, name, EntrySprite, 116, 64, UIFactory.Warm, 8);
-            b.Owner.LocalPosition = new Vector3(-40 + 122 * i, 355, 0);
+            b.Owner.LocalPosition = new Vector3(-40 + 122 * i, 355 + up, 0);
             var caption = b.Owner.Find("Label")!.GetComponent<Label>()!;
             caption.Text = NotationSample(n);
             caption.FontSize = 26;
@@ -74,14 +86,7 @@ public sealed partial class UI_PopUp_Option
             ("Btn_Achievement", "Option_Achievement", -180, p.Link_Achievement),
             ("Btn_Leaderboard", "Option_Leaderboard", 0, p.Link_Leaderboard),
             ("Btn_Statistics", "Option_Statistics", 180, p.Link_Statistics)])
-            ActionButton(p, name, "Button_Blue", key, x, 270, 172, act).Owner.Find("Label")!.GetComponent<Label>()!.FontSize = 24;
-        (string Name, string Caption, Func<string> Url)[] links =
-        [
-            ("Link_Facebook", "Facebook", () => GameLinks.Facebook), ("Link_Blog", "Blog", () => GameLinks.Blog),
-            ("Link_Youtube", "YouTube", () => GameLinks.Youtube), ("Link_Twitter", "X", () => GameLinks.Twitter),
-            ("Link_Community", "Forum", () => GameLinks.Community), ("Link_Instargram", "Instagram", () => GameLinks.Instargram),
-        ];
-        var shown = links.Where(l => l.Url().Length > 0).ToList();
+            ActionButton(p, name, "Button_Blue", key, x, 270 + up, 172, act).Owner.Find("Label")!.GetComponent<Label>()!.FontSize = 24;
         for (int i = 0; i < shown.Count; i++)
         {
             var (name, caption, url) = shown[i];
@@ -94,20 +99,20 @@ public sealed partial class UI_PopUp_Option
         }
 
         // Switches: the whole row takes the tap; the heart says it is on.
-        p.img_SoundSelect[0] = SwitchRow(p, "Btn_Music", "Option_Music", 50, p.SetSound_BGM);
-        p.img_SoundSelect[1] = SwitchRow(p, "Btn_Effect", "Option_Effect", -30, p.SetSound_Effect);
-        p.bgmSlider = VolumeRow(root, -110);
+        p.img_SoundSelect[0] = SwitchRow(p, "Btn_Music", "Option_Music", 50 + down, p.SetSound_BGM);
+        p.img_SoundSelect[1] = SwitchRow(p, "Btn_Effect", "Option_Effect", -30 + down, p.SetSound_Effect);
+        p.bgmSlider = VolumeRow(root, -110 + down);
         p.bgmSlider.ValueChanged += p.SetSound_BGM_Volume;
         p.bgmSlider.Released += p.StoreVolume;
-        p.img_Noti_Select[0] = SwitchRow(p, "Btn_Reminder", "Option_Reminder", -190, p.SetNotification_Effect);
+        p.img_Noti_Select[0] = SwitchRow(p, "Btn_Reminder", "Option_Reminder", -190 + down, p.SetNotification_Effect);
 
-        var save = ActionButton(p, "Btn_CloudSave", "Button_Blue", "Game_Save", -135, -285, 250, p.Cloud_Save);
+        var save = ActionButton(p, "Btn_CloudSave", "Button_Blue", "Game_Save", -135, -285 + down, 250, p.Cloud_Save);
         p.txt_Save = save.Owner.Find("Label")!.GetComponent<Label>();
-        ActionButton(p, "Btn_CloudLoad", "Button_Blue", "Game_Load", 135, -285, 250, p.Cloud_Load);
+        ActionButton(p, "Btn_CloudLoad", "Button_Blue", "Game_Load", 135, -285 + down, 250, p.Cloud_Load);
 
         // The coupon field: Enter or the button redeems what was typed.
         var field = UIFactory.Picture(root, "Cupon_Input", "TextBox", 350, 72, Color.White, 6, sliced: true);
-        field.Owner.LocalPosition = new Vector3(-95, -380, 0);
+        field.Owner.LocalPosition = new Vector3(-95, -380 + down, 0);
         var typed = UIFactory.Text(field.Owner, "Label", "", 28, UIFactory.Ink, 320, 56, 8);
         typed.Overflow = TextOverflow.Shrink;
         p.txt_Cupon = field.Owner.AddComponent<InputField>();
@@ -115,14 +120,14 @@ public sealed partial class UI_PopUp_Option
         p.txt_Cupon.CharacterLimit = 20;
         p.txt_Cupon.PlaceholderKey = "Cupon_Explain";
         p.txt_Cupon.Submitted += p.OnSubmit_Cupon;
-        ActionButton(p, "Btn_Cupon", "Button1", "Check", 180, -380, 160, () => p.OnSubmit_Cupon(p.txt_Cupon?.Value ?? ""));
+        ActionButton(p, "Btn_Cupon", "Button1", "Check", 180, -380 + down, 160, () => p.OnSubmit_Cupon(p.txt_Cupon?.Value ?? ""));
 
         var close = UIFactory.MakeButton(root, "BtnNo", "Button2", 240, 84, UIFactory.Accent);
-        close.Owner.LocalPosition = new Vector3(0, -480, 0);
+        close.Owner.LocalPosition = new Vector3(0, -480 + down, 0);
         close.Owner.Find("Label")!.GetComponent<Label>()!.SetKey("Close");
         p.btnNo = close.Owner.AddComponent<PopUp_Btn>();
         p.txt_Version = UIFactory.Text(root, "Version", "", 22, new Color(150, 120, 100), 130, 40);
-        p.txt_Version.Owner.LocalPosition = new Vector3(Left + 65, -480, 0);
+        p.txt_Version.Owner.LocalPosition = new Vector3(Left + 65, -480 + down, 0);
         p.txt_Version.Align = TextAlign.Left;
 
         p.OtherInfo = PopUp_Inside.Build(root);

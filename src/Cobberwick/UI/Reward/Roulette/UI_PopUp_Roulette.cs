@@ -245,6 +245,16 @@ public sealed class UI_PopUp_Roulette : PopUp
         }
     }
 
+    // A spin the game closes on lands at once: the watched video is never spent for nothing.
+    protected override void OnApplicationQuit()
+    {
+        if (!IsSpinning) return;
+        Log.Info("The game closed while the roulette spun; the spin lands now");
+        if (eState is ERouletteState.Start or ERouletteState.PrepareSlow) ChangeState(ERouletteState.Slow);
+        ChangeState(ERouletteState.Done);
+        if (LocalDataManager.IsValid()) LocalDataManager.instance.SaveProgress();
+    }
+
     IEnumerator Brake()
     {
         roulette_Ani?.HideHand();
