@@ -460,7 +460,16 @@ public sealed class LocalDataManager : SceneSingleton<LocalDataManager>
     // ---- dates ----
 
     /// <summary>The last pause or quit save; now when none is stored or it cannot be read.</summary>
-    public DateTime SaveTime_Get() => ReadDate(Key.Key_SaveTime, Now);
+    public DateTime SaveTime_Get()
+    {
+        var saved = ReadDate(Key.Key_SaveTime, Now);
+        if (saved > Now) LogClockBehind(saved);
+        return saved;
+    }
+
+    // The time away then counts as none; said in the log, as the player sees no reward.
+    static void LogClockBehind(DateTime saved) =>
+        Log.Warn($"The clock ({Now:u}) is behind the last save ({saved:u}); no time away is counted");
 
     public void SaveTime_Set() => Put(Key.Key_SaveTime, StoredValue.EncodeDateTime(Now));
 
@@ -674,6 +683,7 @@ public sealed class LocalDataManager : SceneSingleton<LocalDataManager>
         if (!_pausedWithSave || !CanSaveGame()) return;
         _pausedWithSave = false;
         // A clock turned back while away gives no negative time.
+        if (Now < PauseTime) LogClockBehind(PauseTime);
         int seconds = (int)Math.Max(0, Math.Min(int.MaxValue, (Now - PauseTime).TotalSeconds));
         // A part may leave while it hears of the absence (a popup closing a scene).
         for (int i = 0; i < _parts.Count; i++) _parts[i].OnAbsence(seconds);

@@ -230,6 +230,23 @@ public class LocalDataManagerTests
         store.Runtime.NotifyPause(false);
         Assert.Equal(["save", "away 95"], calls);
 
+        // A clock turned back while away, or before a start: no time away, and the log says why.
+        var log = new List<string>();
+        Log.LineWritten += log.Add;
+        try
+        {
+            store.Runtime.NotifyPause(true);
+            store.Clock.Advance(TimeSpan.FromHours(-3));
+            store.Runtime.NotifyPause(false);
+            Assert.Equal("away 0", calls[^1]);
+            Assert.Equal(store.Clock.Now.AddHours(3), store.Data.SaveTime_Get());
+            Assert.Equal(2, log.Count(l => l.Contains("[warn]") && l.Contains("behind the last save")));
+        }
+        finally
+        {
+            Log.LineWritten -= log.Add;
+        }
+
         part.Ready = false; // a part that has not loaded holds every save back
         Assert.False(store.Data.CanSaveGame());
     }
