@@ -469,7 +469,7 @@ public sealed class LocalDataManager : SceneSingleton<LocalDataManager>
 
     // The time away then counts as none; said in the log, as the player sees no reward.
     static void LogClockBehind(DateTime saved) =>
-        Log.Warn($"The clock ({Now:u}) is behind the last save ({saved:u}); no time away is counted");
+        Log.Warn($"The clock ({Now:yyyy-MM-dd HH:mm:ss}) is behind the last save ({saved:yyyy-MM-dd HH:mm:ss}); no time away is counted");
 
     public void SaveTime_Set() => Put(Key.Key_SaveTime, StoredValue.EncodeDateTime(Now));
 
