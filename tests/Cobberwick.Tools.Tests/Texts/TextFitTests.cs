@@ -66,6 +66,7 @@ public class TextFitTests : IDisposable
         new("stroll total", 380, 0, 42, false, @"^Stroll_Total$"),
         new("stroll record mark", 360, 0, 26, false, @"^Stroll_NewRecord$"),
         new("stroll button", 224, 0, 30, false, @"^Stroll_(Play|Leaderboard)$"),
+        new("stroll paused hint", 220, 0, 30, false, @"^Stroll_Paused$"),
         new("cell name", 300, 0, 28, false, @"^(Promotion_\d|GDE_Currency_\w+)$"),
         new("title", 520, 0, 40, false,
             @"^(Quit|Option|Local_Save_Error|Store_Recovery|Already_Running|AD_Exhaustion|Push_Title|NotEnoughCurrency|Story_Replay|Gacha_Costume|Sale_Chstume|RequestPermission|Cupon|Shop|Grow|Interior|Bowl|Environment|Pot|Poo|Lamp|Closet|Arbeit|Power_Station|Land|Landmark|OutOfTime_Title|Roulette_Food|Roulette_Water|LuckyBag|Daily_Title|RequestAssessment_Title|Story|About_Title)$"),
