@@ -652,6 +652,13 @@ public sealed class FarmManager : SceneSingleton<FarmManager>, IProgressPart, IO
 
     protected override void OnApplicationQuit()
     {
+        // A flash cut short by closing the game still changes its step: the sprout or dropping is paid already.
+        // The store may have written its quit save before this.
+        if (_pendingStepUp != null)
+        {
+            RunPendingStepUp();
+            if (LocalDataManager.IsValid()) LocalDataManager.instance.SaveProgress();
+        }
         RefreshLocalPush();
         base.OnApplicationQuit();
     }

@@ -231,6 +231,28 @@ public sealed class FarmPlayTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void A_sprout_planted_as_the_game_closes_is_in_its_pot_at_the_next_start()
+    {
+        string dir = Directory.CreateTempSubdirectory("cobberwick-farm-quit-").FullName;
+        using (var g = Farmer(dir))
+        {
+            EnterFarm(g);
+            g.Data.AddData(CurrencyDataType.Sprout, 1);
+            TapPlant(g, 0);
+            Assert.True(FarmManager.instance.Event); // the flash runs, the sprout is paid
+            Assert.Equal(0UL, g.Data.CurrencyInfo.GetData(CurrencyDataType.Sprout));
+            g.Harness.Runtime.NotifyQuit();
+        }
+        using (var g = Farmer(dir))
+        {
+            g.Harness.RunUntil(() => FarmManager.instance.Loaded);
+            Assert.Equal(EPlantStep.Step_1, Pot(0).Step);
+            Assert.Equal(0UL, g.Data.CurrencyInfo.GetData(CurrencyDataType.Sprout));
+        }
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
     public void A_farm_frame_with_every_pot_growing_and_the_box_counting_allocates_only_the_countdowns()
     {
         var now = new DateTime(2026, 12, 23, 10, 0, 0);

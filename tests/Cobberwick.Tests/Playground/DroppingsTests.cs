@@ -215,6 +215,37 @@ public sealed class DroppingsTests
         Assert.Contains(g.Log, l => l.Contains("no droppings of costume 99"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // the flights wait while the farm is shown
+    public void Droppings_and_bonuses_on_their_way_when_the_game_closes_are_in_the_next_start(bool playgroundShown)
+    {
+        string dir = Directory.CreateTempSubdirectory("cobberwick-poo-quit-").FullName;
+        int flown;
+        using (var g = new EconomyGame(dataDir: dir))
+        {
+            g.Play();
+            var poos = g.Poos;
+            SetConstant(g.Data, nameof(GameData.constant_GoldPooPermil), 1000);
+            Floor(poos, 10);
+            TapPoo(g, poos.listGroundPoos[0]);
+            g.Harness.Frames(12);
+            if (!playgroundShown) UIManager.instance.Game_Playground!.SetActive(false);
+            flown = 10 - poos.GetPoosCount();
+            Assert.True(Count(g, CurrencyDataType.Poo) < (ulong)flown, "some are still on their way");
+            g.Harness.Runtime.NotifyQuit();
+            Assert.Equal((ulong)flown, Count(g, CurrencyDataType.Poo));
+            Assert.Equal((ulong)flown, Count(g, CurrencyDataType.SunSeed) + Count(g, CurrencyDataType.Sprout));
+        }
+        using (var again = new EconomyGame(dataDir: dir))
+        {
+            Assert.Equal((ulong)flown, Count(again, CurrencyDataType.Poo));
+            Assert.Equal((ulong)flown, Count(again, CurrencyDataType.SunSeed) + Count(again, CurrencyDataType.Sprout));
+            Assert.Equal(10 - flown, LocalDataManager.instance.RemainPooCount_Get()); // the locked ones lie again
+        }
+        Directory.Delete(dir, true);
+    }
+
     [Fact]
     public void The_count_is_saved_with_the_progress_at_a_pause_and_an_autosave()
     {

@@ -80,6 +80,24 @@ public sealed class PooManager : Component, IDroppingsService, IProgressPart
 
     void IProgressPart.OnAbsence(int seconds) { }
 
+    // A dropping or bonus still on its way no longer lies in the cage and is not yet in its counter: closing the game
+    // then would lose it, so it lands now. The store may have written its quit save already.
+    protected override void OnApplicationQuit()
+    {
+        if (LandFlights() > 0 && LocalDataManager.IsValid()) LocalDataManager.instance.SaveProgress();
+    }
+
+    /// <summary>Pays every dropping and golden bonus still flying (paused too, while the playground is hidden); how many.</summary>
+    public int LandFlights()
+    {
+        int landed = 0;
+        for (int i = 0; i < listPooPool.Count; i++)
+            if (listPooPool[i].TryClean()) landed++;
+        for (int i = 0; i < listGoldPooRewardPool.Count; i++)
+            if (listGoldPooRewardPool[i].Land()) landed++;
+        return landed;
+    }
+
     // ---- counting ----
 
     public int GetPoosCount() => Lying(listWheelPoos) + Lying(listGroundPoos);

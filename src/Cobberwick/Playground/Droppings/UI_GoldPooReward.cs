@@ -71,6 +71,14 @@ public sealed class UI_GoldPooReward : Component
         Clear();
     }
 
+    /// <summary>Pays a bonus still on its way at once; false when there is none.</summary>
+    public bool Land()
+    {
+        if (!bActive) return false;
+        Clear();
+        return true;
+    }
+
     void Clear()
     {
         if (Type is CurrencyDataType.SunSeed or CurrencyDataType.Sprout) GameData.GetInstance().AddData(Type, 1);

@@ -109,16 +109,17 @@ public sealed class UI_Poo : Component, IPointerHandler
 
     void Place(float t) => Owner.LocalPosition = new Vector3(UI_BezierCurve.Cubic(BezierPos, t), Owner.LocalPosition.Z);
 
-    /// <summary>Arrived: one dropping for the player, and the object is free again.</summary>
-    public void TryClean()
+    /// <summary>Arrived: one dropping for the player, and the object is free again. False when it was not flying.</summary>
+    public bool TryClean()
     {
         // Only a flight ends in the counter: nothing is counted twice.
-        if (State != PooState.Move) return;
+        if (State != PooState.Move) return false;
         GameData.GetInstance().AddData(CurrencyDataType.Poo, 1);
         State = PooState.Clean;
         OnEventPooClick = null;
         Owner.SetActive(false);
         active = false;
+        return true;
     }
 
     /// <summary>The template: a picture that takes taps.</summary>
