@@ -222,8 +222,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, IGameSess
         if (files.Count > 0 || data.LoadErrors.Count > 0) ShowInstallationErrors([.. files, .. data.LoadErrors]);
         var mice = MouseManager.instance;
         mice.Mouse_Root ??= UIManager.instance.Game_Playground?.Find(PlaygroundScene.MouseRootName);
-        yield return mice.InitMouseData();
-        yield return FarmManager.instance.InitPlantData();
+        yield return mice.InitMouseData(FarmManager.instance.InitPlantData());
         UIManager.instance.UI_Init();
     }
 

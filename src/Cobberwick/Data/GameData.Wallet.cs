@@ -381,6 +381,21 @@ public sealed partial class GameData : IProgressPart, IOfflineNews
     /// <summary>The localized text of a key (the current language, else English, else the key).</summary>
     public static string Localize(string key) => Runtime.Current.Texts?.Get(key) ?? key;
 
+    /// <summary>The localized text of a key filled with <paramref name="args"/>; a broken pattern gives the bare text.</summary>
+    public static string Localize(string key, params object?[] args)
+    {
+        string pattern = Localize(key);
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, pattern, args);
+        }
+        catch (FormatException)
+        {
+            Log.WarnOnce("fmt:" + key, $"Text of {key} does not take {args.Length} value(s): \"{pattern}\"");
+            return pattern;
+        }
+    }
+
     /// <summary>A counter as the player reads it (grouped digits).</summary>
     public static string CountText(ulong value) => value.ToString("n0", CultureInfo.CurrentCulture);
 

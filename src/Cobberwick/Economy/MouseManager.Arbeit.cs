@@ -4,7 +4,7 @@ namespace Cobberwick.Economy;
 /// Part-time jobs: one record per job ever started, with its run count; a run lasts the job's time on the real
 /// clock, closed game included, and every ten collected runs raise the job's rank and its pay.
 /// </summary>
-public sealed partial class MouseManager
+public sealed partial class MouseManager : IOfflineNews
 {
     /// <summary>The pay step of one rank.</summary>
     public const float Promotion_MulVal = 10f;
@@ -97,6 +97,24 @@ public sealed partial class MouseManager
         into.Clear();
         into.Add(Math.Max(0, job.Power), Math.Max(0, job.Power_Unit));
         into.Mul(ArbeitPayFactor(count));
+    }
+
+    // One line for the runs that ended while the game was closed: the job's name for one, the count for more.
+    void IOfflineNews.WhileAway(DateTime left, DateTime now, List<string> lines)
+    {
+        GDS_Arbeit? only = null;
+        int done = 0;
+        foreach (ArbeitData d in ArbeitDataList)
+        {
+            if (!d.Doing || !Data.DB_ArbeitMgr.DataList.TryGetValue(d.Id, out GDS_Arbeit? job)) continue;
+            if (ArbeitRemain(job, d.StartTime, left) > TimeSpan.Zero && ArbeitRemain(job, d.StartTime, now) <= TimeSpan.Zero)
+            {
+                only = job;
+                done++;
+            }
+        }
+        if (done == 1) lines.Add(GameData.Localize("Away_JobDone", GameData.Localize(only!.Name)));
+        else if (done > 1) lines.Add(GameData.Localize("Away_JobsDone", done));
     }
 
     /// <summary>

@@ -70,7 +70,8 @@ public sealed partial class MouseManager : SceneSingleton<MouseManager>, IProgre
     // ---- start-up ----
 
     // Only the actors' play modes and the time away wait for a frame; the rest runs in the frame it starts.
-    public IEnumerator InitMouseData()
+    // <paramref name="beforeTimeAway"/> loads what the time away reports on (the farm), which needs the roster first.
+    public IEnumerator InitMouseData(IEnumerator? beforeTimeAway = null)
     {
         m_bLoaded = false;
         yield return InitMouseInfo();
@@ -78,6 +79,7 @@ public sealed partial class MouseManager : SceneSingleton<MouseManager>, IProgre
         yield return Calculation_Price();
         yield return InitPurchaseSetting();
         yield return InitMouseRandomMode();
+        if (beforeTimeAway != null) yield return beforeTimeAway;
         yield return InitPassedTime();
         m_bLoaded = true;
     }

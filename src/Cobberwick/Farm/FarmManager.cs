@@ -9,7 +9,7 @@ namespace Cobberwick.Farm;
 /// on while the game is closed. Every change is written to the store at once. The scene watches
 /// <see cref="Revision"/> and <see cref="Needs"/> and serves <see cref="IFarmView"/> for the effects.
 /// </summary>
-public sealed class FarmManager : SceneSingleton<FarmManager>, IProgressPart, IFarmInterior
+public sealed class FarmManager : SceneSingleton<FarmManager>, IProgressPart, IOfflineNews, IFarmInterior
 {
     public const int PotCount = 5;
 
@@ -65,6 +65,22 @@ public sealed class FarmManager : SceneSingleton<FarmManager>, IProgressPart, IF
 
     // The plants grow by the clock; time away needs nothing more.
     void IProgressPart.OnAbsence(int seconds) { }
+
+    // One line for the pots whose grow time ended while the game was closed. A flower is only ever made by a
+    // tending, so that is all there is to tell.
+    void IOfflineNews.WhileAway(DateTime left, DateTime now, List<string> lines)
+    {
+        if (!m_bLoaded) return;
+        int ready = 0;
+        foreach (var p in ListPlants)
+        {
+            if (!p.HasPot || p.Step is < EPlantStep.Step_2 or > EPlantStep.Step_4) continue;
+            DateTime at = ReadyAt(p);
+            if (at > left && at <= now) ready++;
+        }
+        if (ready == 1) lines.Add(GameData.Localize("Away_PotReady"));
+        else if (ready > 1) lines.Add(GameData.Localize("Away_PotsReady", ready));
+    }
 
     // ---- start-up ----
 

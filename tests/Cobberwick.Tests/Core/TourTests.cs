@@ -32,6 +32,7 @@ public sealed class TourTests(ITestOutputHelper output) : IDisposable
     const int Pop = 16; // a popup: 0.2 s
     const int Tip = 8; // the bar's tooltip shows at once, then fades after 1.5 s
     const int TitleGone = 75; // the title stays a second over the cage after the tap
+    const int CostumeDraw = 110; // the capsule shakes 1.6 s before the costume shows
 
     /// <summary>
     /// A stop: the script actions that lead there (frame numbers are added, a few frames apart), the frames to wait
@@ -49,7 +50,11 @@ public sealed class TourTests(ITestOutputHelper output) : IDisposable
     static Stop Still(string name) => new(name, [], 60) { Still = true };
 
     /// <summary>One game run: its data folder starts with these story events played (none: a new game).</summary>
-    sealed record Leg(string Name, EEvent[] Played, Stop[] Stops);
+    sealed record Leg(string Name, EEvent[] Played, Stop[] Stops)
+    {
+        /// <summary>Sunflower seeds in the wallet at the start, for what the leg buys.</summary>
+        public ulong Seeds { get; init; }
+    }
 
     static readonly Stop Title = new("title", [], 20, "Intro/Done");
     static readonly Stop Cage = new("cage", ["tap @Intro"], TitleGone, "Game_Playground", "UI_Cycle", "BotBar");
@@ -131,6 +136,12 @@ public sealed class TourTests(ITestOutputHelper output) : IDisposable
             new("farm menu closed", ["tap @Btn_Menu_Down"], Slide, "Btn_Playground"),
             new("back from the farm", ["tap @Btn_Playground"], Fade, "Game_Playground"),
             new("grow menu", ["tap @Btn_Menu_Up"], Slide, "Window_Grow"),
+            new("story window", ["tap @Btn_Story"], Pop, "Window_Story", "StoryCell_GDE_Wheel/Btn_Replay", "StoryCell_GDE_Mouse_Dez/Btn_Replay"),
+            new("grow from the story", ["tap @WindowBackBtn"], Pop, "Window_Grow", "RandomGacha"),
+            new("random costume offer", ["tap @RandomGacha"], Pop, "PopUp_Box", "BtnYes"),
+            new("costume draw", ["tap @BtnYes"], Pop + 10, "UI_PopUp_Costume", "GachaAniObj"),
+            new("costume drawn", [], CostumeDraw, "UI_PopUp_Costume/BoxObj", "MouseModel", "UI_PopUp_Costume/BtnNo"),
+            new("costume worn", ["tap @UI_PopUp_Costume/BtnNo"], Pop, "Window_Grow"),
             new("Dez closet and book", ["tap @GrowCell_GDE_Mouse_Dez/GrowCostumBtn"], Pop, "Window_Interior", "CostumeBook", "ShopCell_1/Btn_Action"),
             new("grow from the closet", ["tap @WindowBackBtn"], Pop, "Window_Grow"),
             new("jobs", ["tap @Btn_Quest"], Pop, "Window_Arbeit", "ArbeitCell_1", "ArbeitCell_1/Lock"),
@@ -140,7 +151,7 @@ public sealed class TourTests(ITestOutputHelper output) : IDisposable
             new("land", ["tap @Btn_Stock_Farm"], Pop, "Window_Stock", "StockCell_1/Btn_Action"),
             new("landmarks", ["tap @Btn_Stock_Landmark"], Pop, "Window_Stock", "StockCell_1/Btn_Action"),
             new("power plants again", ["tap @Btn_Stock_PowerStation"], Pop, "Window_PowerPlant"),
-        ]),
+        ]) { Seeds = Cobberwick.Menus.ShopPurchase.RandomCostumePrice },
     ];
 
     // Log lines that are known today because their screen is not built yet; the screen's change takes its line off
@@ -184,14 +195,17 @@ public sealed class TourTests(ITestOutputHelper output) : IDisposable
     string Seed(Leg leg)
     {
         string data = Path.Combine(_dir, leg.Name + "-data");
-        if (leg.Played.Length == 0) return data;
+        if (leg.Played.Length == 0 && leg.Seeds == 0) return data;
         var flags = new bool[(int)EEvent.End];
         foreach (var e in leg.Played) flags[(int)e] = true;
+        var keys = new JsonObject { [LocalDataManager.KeyName(LocalDataManager.Key.Key_Event)] = new JsonObject { ["text"] = StoredValue.EncodeBoolArray(flags) } };
+        if (leg.Seeds > 0)
+            keys[LocalDataManager.KeyName(LocalDataManager.Key.Key_Currency_SunSeed)] = new JsonObject { ["text"] = StoredValue.EncodeUInt64(leg.Seeds) };
         var export = new JsonObject
         {
             ["format"] = "cobberwick-progress",
             ["version"] = 1,
-            ["keys"] = new JsonObject { [LocalDataManager.KeyName(LocalDataManager.Key.Key_Event)] = new JsonObject { ["text"] = StoredValue.EncodeBoolArray(flags) } },
+            ["keys"] = keys,
         };
         string file = Path.Combine(_dir, leg.Name + "-seed.json");
         File.WriteAllText(file, export.ToJsonString());

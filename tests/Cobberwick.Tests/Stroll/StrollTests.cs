@@ -237,28 +237,44 @@ public sealed class StrollPlayTests : IDisposable
     public void Leaving_mid_game_clears_the_field_and_a_box_or_the_background_holds_the_game_still()
     {
         EnterStroll();
+        // Waiting for Play there is nothing to hold: a box over the board brings no hint.
+        _game.Key(Microsoft.Xna.Framework.Input.Keys.Escape);
+        _game.Frames(2);
+        Assert.NotNull(_game.FindVisible("PopUp_Box"));
+        Assert.Null(_game.FindVisible("PausedHint"));
+        _game.TapObject("BtnNo");
+        _game.Frames(20);
         _game.TapObject("Btn_Play");
         _game.Seconds(4);
         var objects = Stroll.ObjManager!;
         Assert.True(objects.ActiveCount > 1);
+        Assert.Null(_game.FindVisible("PausedHint"));
 
-        // The quit box over the game: nothing falls, the mouse stands, no step time passes.
+        // The quit box over the game: nothing falls, the mouse stands, no step time passes, and the hint says so.
         _game.Key(Microsoft.Xna.Framework.Input.Keys.Escape);
         Assert.NotNull(_game.FindVisible("PopUp_Box"));
         var falling = objects.ObjPool.First(o => o.eState == FallingObj.State.Falling);
         float y = falling.Owner.LocalPosition.Y, x = Stroll.Mouse_Main!.X, t = Stroll.Game.Steps.fCurTime;
         _game.Seconds(2);
         Assert.Equal((y, x, t), (falling.Owner.LocalPosition.Y, Stroll.Mouse_Main.X, Stroll.Game.Steps.fCurTime));
+        var hint = _game.FindVisible("PausedHint");
+        Assert.NotNull(hint);
+        Assert.Equal(GameData.Localize("Stroll_Paused"), hint.Find("Label")!.GetComponent<Label>()!.Text);
         _game.TapObject("BtnNo");
         _game.Frames(5);
         Assert.NotEqual(y, falling.Owner.LocalPosition.Y);
+        Assert.Null(_game.FindVisible("PausedHint"));
 
         // So does the window going to the background.
         _game.Runtime.NotifyPause(true);
+        Assert.NotNull(_game.FindVisible("PausedHint")); // at once: the window may draw no more frames for a while
         y = falling.Owner.LocalPosition.Y;
         _game.Seconds(1);
         Assert.Equal(y, falling.Owner.LocalPosition.Y);
+        Assert.NotNull(_game.FindVisible("PausedHint"));
         _game.Runtime.NotifyPause(false);
+        _game.Frames();
+        Assert.Null(_game.FindVisible("PausedHint"));
 
         // Leaving: the game stops and nothing stays on the field for the next visit, which reuses the pool.
         _game.TapObject("Btn_Playground");

@@ -1,5 +1,7 @@
 using Cobberwick.Data;
+using Cobberwick.Economy;
 using Cobberwick.Engine;
+using Cobberwick.Farm;
 using Cobberwick.Numbers;
 using Cobberwick.Save;
 using Cobberwick.Tests.Core;
@@ -137,6 +139,54 @@ public class RewardPopUpTests
             var popup = game.Runtime.SceneGraph.FindComponent<UI_PopUp_OutOfTime>()!;
             Assert.True(popup.txt_news!.Owner.ActiveSelf);
             Assert.Equal(GameData.Localize("Away_FoodEnded"), popup.txt_news.Text);
+        }
+        Directory.Delete(dir, true);
+    }
+
+    // Jobs and pots set up before leaving for two hours: each finishes either before leaving, while away, or after.
+    [Theory]
+    [InlineData(new[] { 9 }, new[] { 2 }, "one")]
+    [InlineData(new[] { 9, 10 }, new[] { 2, 4 }, "several")]
+    public void The_popup_lists_the_jobs_done_and_the_pots_grown_while_away_in_a_line_each(int[] endingJobs, int[] growingSteps, string how)
+    {
+        string dir = Directory.CreateTempSubdirectory("cobberwick-away-").FullName;
+        var (game, _) = Return(dir, TimeSpan.FromHours(2), first =>
+        {
+            DateTime leave = first.Clock.Now;
+            var mice = MouseManager.instance;
+            var data = GameData.GetInstance();
+            void Job(int id, DateTime start) => mice.ArbeitDataList.Add(new ArbeitData { Id = id, Doing = true, StartTime = start });
+            foreach (int id in endingJobs) Job(id, leave.AddSeconds(60 - data.GetArbeitData(id)!.Time)); // ends a minute after leaving
+            Job(1, leave.AddMinutes(-5)); // a minute's job: done before leaving
+            Job(13, leave); // four hours: still going on the return
+            var stopped = new ArbeitData { Id = 2, Doing = false, Count = 4, StartTime = leave.AddHours(-1) };
+            mice.ArbeitDataList.Add(stopped); // collected before leaving: nothing to tell
+            mice.SaveArbeitData();
+
+            var farm = FarmManager.instance;
+            void Pot(int slot, EPlantStep step, TimeSpan readyAfterLeaving)
+            {
+                var p = farm.ListPlants[slot];
+                p.HasPot = true;
+                p.Step = step;
+                p.StepUpTime = leave - TimeSpan.FromHours(farm.GetGrowTime(p, step)) + readyAfterLeaving;
+                p.StartTime = p.StepUpTime;
+            }
+            for (int i = 0; i < growingSteps.Length; i++) Pot(i, (EPlantStep)growingSteps[i], TimeSpan.FromMinutes(30 + i));
+            Pot(growingSteps.Length, EPlantStep.Step_3, TimeSpan.FromMinutes(-10)); // ready before leaving
+            Pot(growingSteps.Length + 1, EPlantStep.Step_4, TimeSpan.FromHours(3)); // ready after the return
+            farm.SavePlantData();
+        });
+        using (game)
+        {
+            var popup = game.Runtime.SceneGraph.FindComponent<UI_PopUp_OutOfTime>()!;
+            string[] expected = how == "one"
+                ? [GameData.Localize("Away_JobDone", GameData.Localize("Job_Hedgehog_Gardener")), GameData.Localize("Away_PotReady")]
+                : [GameData.Localize("Away_JobsDone", 2), GameData.Localize("Away_PotsReady", 2)];
+            Assert.Equal(how == "one" ? "The Garden Care job is done." : "2 part-time jobs are done.", expected[0]);
+            Assert.True(popup.txt_news!.Owner.ActiveSelf);
+            Assert.Equal(string.Join("\n", expected), popup.txt_news.Text);
+            Assert.True(MouseManager.instance.FindArbeitData(13)!.Doing); // telling of a job leaves it to be collected
         }
         Directory.Delete(dir, true);
     }

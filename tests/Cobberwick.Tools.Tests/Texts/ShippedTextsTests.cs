@@ -22,7 +22,7 @@ public class ShippedTextsTests
     public void RequiredListExpandsRangesWithTheirArguments()
     {
         var keys = RequiredKeys.Shipped;
-        Assert.Equal(338, keys.Count);
+        Assert.Equal(343, keys.Count);
         Assert.Equal(2, keys["Condition_Cell"]);
         Assert.Equal(3, keys["RemainingTime"]);
         Assert.Equal(0, keys["Intro_10"]);

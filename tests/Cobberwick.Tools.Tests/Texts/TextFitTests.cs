@@ -66,12 +66,13 @@ public class TextFitTests : IDisposable
         new("stroll total", 380, 0, 42, false, @"^Stroll_Total$"),
         new("stroll record mark", 360, 0, 26, false, @"^Stroll_NewRecord$"),
         new("stroll button", 224, 0, 30, false, @"^Stroll_(Play|Leaderboard)$"),
+        new("stroll paused hint", 220, 0, 30, false, @"^Stroll_Paused$"),
         new("cell name", 300, 0, 28, false, @"^(Promotion_\d|GDE_Currency_\w+)$"),
         new("title", 520, 0, 40, false,
             @"^(Quit|Option|Local_Save_Error|Store_Recovery|Already_Running|AD_Exhaustion|Push_Title|NotEnoughCurrency|Story_Replay|Gacha_Costume|Sale_Chstume|RequestPermission|Cupon|Shop|Grow|Interior|Bowl|Environment|Pot|Poo|Lamp|Closet|Arbeit|Power_Station|Land|Landmark|OutOfTime_Title|Roulette_Food|Roulette_Water|LuckyBag|Daily_Title|RequestAssessment_Title|Story|About_Title)$"),
     ];
 
-    /// <summary>The widest values the callers pass (names are filled in from the table per language).</summary>
+    /// <summary>The widest values the callers pass (names, currencies and jobs are filled in from the table per language).</summary>
     static readonly Dictionary<string, string[]> Arguments = new()
     {
         ["Condition_Cell"] = ["{name}", "200"],
@@ -107,6 +108,9 @@ public class TextFitTests : IDisposable
         ["About_Version"] = ["v10.10.10"],
         ["Purchase_Price"] = ["9999"],
         ["Closet_Count"] = ["12", "12"],
+        ["Away_JobDone"] = ["{job}"],
+        ["Away_JobsDone"] = ["15"],
+        ["Away_PotsReady"] = ["5"],
     };
 
     static readonly Regex Placeholder = new(@"\{(\d+)\}", RegexOptions.Compiled);
@@ -148,6 +152,7 @@ public class TextFitTests : IDisposable
         // The longest animal name in costume 0 and the longest currency name stand in for name arguments.
         string name = dataKeys.Keys.Where(k => Regex.IsMatch(k, @"^[A-Za-z]+_0$")).Select(Text).MaxBy(t => t.Length)!;
         string currency = table.Entries.Keys.Where(k => k.StartsWith("GDE_Currency_")).Select(Text).MaxBy(t => t.Length)!;
+        string job = table.Entries.Keys.Where(k => k.StartsWith("Job_")).Select(Text).MaxBy(t => t.Length)!;
 
         var label = new SceneObject("measure").AddComponent<Label>();
         var problems = new List<string>();
@@ -163,7 +168,7 @@ public class TextFitTests : IDisposable
             }
             string[] args = Arguments.TryGetValue(entry.Key, out var a) ? a : ["9999"];
             string text = Placeholder.Replace(entry.Text, m =>
-                args[int.Parse(m.Groups[1].Value) % args.Length].Replace("{name}", name).Replace("{currency}", currency));
+                args[int.Parse(m.Groups[1].Value) % args.Length].Replace("{name}", name).Replace("{currency}", currency).Replace("{job}", job));
 
             label.Text = text;
             label.FontSize = place.Size;

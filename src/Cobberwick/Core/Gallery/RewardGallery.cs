@@ -85,7 +85,9 @@ public sealed class RewardGallery : IGalleryScreens
     {
         var amount = new BigData();
         amount.Mul(GameData.GetInstance().Electricity_Per_Sec.DataList, 1800);
-        Popups.OpenOutofTimeReward(amount.DataList, true, [UIManager.Localize("Away_FoodEnded"), UIManager.Localize("Away_WaterEnded")]);
+        // Every kind of line at once, the most the list holds.
+        Popups.OpenOutofTimeReward(amount.DataList, true, [UIManager.Localize("Away_FoodEnded"), UIManager.Localize("Away_WaterEnded"),
+            GameData.Localize("Away_JobDone", GameData.Localize("Job_Capybara_Spa")), GameData.Localize("Away_PotsReady", 3)]);
         return null;
     }
 

@@ -53,8 +53,7 @@ public sealed class ScreenBench
         if (data.LoadErrors.Count > 0) Log.Error($"Game data could not be loaded: {string.Join("; ", data.LoadErrors)}");
         var mice = MouseManager.instance;
         mice.Mouse_Root = ui.Game_Playground?.Find(PlaygroundScene.MouseRootName);
-        RunToEnd(mice.InitMouseData());
-        RunToEnd(Cobberwick.Farm.FarmManager.instance.InitPlantData());
+        RunToEnd(mice.InitMouseData(Cobberwick.Farm.FarmManager.instance.InitPlantData()));
         roots.Game.SetActive(true);
         ui.UI_Init();
         return new ScreenBench(roots);

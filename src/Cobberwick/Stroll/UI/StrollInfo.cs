@@ -9,7 +9,7 @@ namespace Cobberwick.Stroll;
 /// </summary>
 public sealed class StrollInfo : Component
 {
-    public SceneObject? BastObj, BastEffectObj, CurrentObj, PlayObj, PlayComboObj;
+    public SceneObject? BastObj, BastEffectObj, CurrentObj, PlayObj, PlayComboObj, PausedHint;
     public NumberText? BastScore, PlayScore, PlayCombo;
     public Label? CurrentScore, CurrentCombo, CurrentTotalScore;
     public TweenScale? BastEffectTween;
@@ -88,6 +88,12 @@ public sealed class StrollInfo : Component
 
     public void OnBtnEvent_Play() => Stroll?.GameStart();
 
+    /// <summary>Shows or hides the hint that the game is held.</summary>
+    public void ShowPaused(bool shown)
+    {
+        if (PausedHint != null && PausedHint.ActiveSelf != shown) PausedHint.SetActive(shown);
+    }
+
     static readonly Color Gold = new(255, 214, 90);
     static readonly Color Orange = new(240, 138, 76);
 
@@ -148,6 +154,15 @@ public sealed class StrollInfo : Component
         info.PlayComboObj = combo;
         info.PlayObj = playing;
         playing.SetActive(false);
+
+        // While the game is held: under the score, above where a box stands.
+        var paused = UIFactory.Node(o, "PausedHint", 0, 270);
+        UIFactory.Picture(paused, "Board", "Stroll_Board", 240, 64, UIFactory.Cream, 30, sliced: true);
+        var pausedText = UIFactory.KeyText(paused, "Label", "Stroll_Paused", 30, UIFactory.Ink, 220, 46, 31);
+        pausedText.Bold = true;
+        pausedText.Overflow = TextOverflow.Shrink;
+        info.PausedHint = paused;
+        paused.SetActive(false);
         info.WatchGame(stroll);
         return info;
     }

@@ -6,8 +6,8 @@ namespace Cobberwick.Stroll;
 /// <summary>
 /// The stroll scene's shell: the game's rules (<see cref="StrollGame"/>) with the mouse, the falling objects and the
 /// score board that show them. Entering the scene sets everything up anew; leaving it clears the falling objects and
-/// drops a running game (an ended one still counts). The game holds still while a box is open over it or the window
-/// has lost the focus.
+/// drops a running game (an ended one still counts). The game holds still, with a hint that says so, while a box is
+/// open over it or the window has lost the focus.
 /// </summary>
 public sealed class StrollManager : SceneSingleton<StrollManager>
 {
@@ -46,6 +46,7 @@ public sealed class StrollManager : SceneSingleton<StrollManager>
         _entered = true;
         _restartLeft = -1;
         Game.Init();
+        Info.ShowPaused(false);
         ObjManager.ClearAllFallingObj();
         ObjManager.ClearAllEffects();
         Mouse_Main.Init();
@@ -62,7 +63,17 @@ public sealed class StrollManager : SceneSingleton<StrollManager>
         if (Game.Leave() is { } result) Log.Info($"Stroll left before its result showed: total {result.Total}{(result.NewBest ? ", a new best" : "")}");
     }
 
-    protected override void OnApplicationPause(bool paused) => _appPaused = paused;
+    protected override void OnApplicationPause(bool paused)
+    {
+        _appPaused = paused;
+        ShowHeld();
+    }
+
+    /// <summary>True while a game or its run-off is under way: what a hold keeps still.</summary>
+    public bool Underway => Game.eState == StrollGame.GameState.Play || _restartLeft >= 0;
+
+    // The hint shows only while something is held, not over the board waiting for Play.
+    void ShowHeld() => Info?.ShowPaused(Paused && Underway);
 
     public void GameStart()
     {
@@ -83,6 +94,7 @@ public sealed class StrollManager : SceneSingleton<StrollManager>
 
     protected override void Update()
     {
+        ShowHeld();
         if (_restartLeft < 0 || Paused) return;
         _restartLeft -= Runtime.Current.Time.DeltaTime;
         if (_restartLeft < 0) PrepareRestart();
