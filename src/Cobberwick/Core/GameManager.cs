@@ -304,6 +304,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, IGameSess
             yield return null;
             game?.SetActive(true);
             Step("game root active");
+            UIManager.instance.PopUpMgr?.ShowHeld();
             Services.Get<ITutorialHint>()?.CheckTutorial();
         }
         yield return new WaitSeconds(1f);

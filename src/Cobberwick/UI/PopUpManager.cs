@@ -129,7 +129,23 @@ public sealed class PopUpManager : Component, IPopupService, IPaymentService
         p.SetReward(data);
         p.SetNews(news);
         p.Init(PopUpBtnType.OneBtn, null, ClearPopUp, [needAd ? 1 : 0]);
+        // Over the title the tap that starts the game would land on it: it waits, hidden (and still paid if the game
+        // closes first), until the title is left.
+        if (Services.Get<IGameSession>() is { } session && !session.OnGame())
+        {
+            p.Owner.SetActive(false);
+            _heldAway = p;
+        }
         return true;
+    }
+
+    UI_PopUp_OutOfTime? _heldAway;
+
+    /// <summary>Shows the offline popup that waited for the game to come on screen.</summary>
+    public void ShowHeld()
+    {
+        if (_heldAway is { IsDestroyed: false } p) p.Owner.SetActive(true);
+        _heldAway = null;
     }
 
     public void OpenDailyReward(int reward) => OpenKind(DailyPrefab, PopUpBtnType.OneBtn, [reward]);

@@ -38,8 +38,47 @@ public class RewardPopUpTests
         }
         var game = new GameHarness(dataDir: dir);
         game.Clock.Now += away;
+        EnterPastTheTitle(game, byKey: false);
         game.RunUntil(() => game.FindVisible("UI_PopUp_OutOfTime") != null);
+        game.Manager.game!.SetActive(false); // the cage hidden: no charge beat lands between the reads of the balance
         return (game, Copy(GameData.GetInstance().Electricity));
+    }
+
+    /// <summary>Waits for "Tap to start" and starts the game with a tap on the title or with the back key.</summary>
+    static void EnterPastTheTitle(GameHarness game, bool byKey)
+    {
+        game.RunUntil(() => game.Manager.intro is { } i && i.CanStart());
+        if (byKey) game.Key(Microsoft.Xna.Framework.Input.Keys.Escape);
+        else
+        {
+            var at = game.Manager.intro!.Owner.WorldPosition;
+            game.Tap(at.X, at.Y);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_offline_popup_waits_behind_the_title_and_shows_once_over_the_game(bool byKey)
+    {
+        string dir = Directory.CreateTempSubdirectory("cobberwick-away-").FullName;
+        using (var first = GameHarness.InGame(dir)) first.Seconds(1);
+        using (var game = new GameHarness(dataDir: dir))
+        {
+            game.Clock.Now += TimeSpan.FromHours(2);
+            game.RunUntil(() => game.Manager.intro is { } i && i.CanStart());
+            game.Frames(30);
+            Assert.Null(game.FindVisible("UI_PopUp_OutOfTime")); // the title's tap is the player's, not the popup's
+            EnterPastTheTitle(game, byKey);
+            Assert.True(game.Manager.InGame()); // the tap or the key started the game
+            game.RunUntil(() => game.FindVisible("UI_PopUp_OutOfTime") != null, 60);
+            Assert.NotNull(game.FindVisible("UI_PopUp_OutOfTime"));
+            game.RunUntil(() => game.Manager.OnGame(), 200);
+            game.SkipStory();
+            var popup = Assert.Single(UIManager.instance.PopUpMgr!.CurPopUp.OfType<UI_PopUp_OutOfTime>());
+            Assert.False(popup.Granted); // still waiting for Collect
+        }
+        Directory.Delete(dir, true);
     }
 
     [Theory]
@@ -64,9 +103,7 @@ public class RewardPopUpTests
             game.Frames(15);
             if (how != "collect")
             {
-                // Into the game past the title; the cage is then hidden, so that no charge beat lands in between.
-                game.RunUntil(() => game.Manager.intro!.CanStart());
-                game.Key(Microsoft.Xna.Framework.Input.Keys.Escape);
+                // The cage is hidden, so that no charge beat lands in between.
                 game.RunUntil(() => game.Manager.OnGame(), 200);
                 game.Manager.game!.SetActive(false);
                 game.SkipStory();
