@@ -65,8 +65,8 @@ public sealed class TourTests(ITestOutputHelper output) : IDisposable
         [
             Title,
             // A new game begins with the opening, then Dez's meeting; the first menu with the wheel's guide.
-            new("opening", ["tap @Intro"], TitleGone + 60, "OpeningCutScene", "Skip", "CutSceneSubtitle"),
-            new("Dez meeting", ["tap @OpeningCutScene/Skip"], 300, "EventSubtitle", "Btn_Skip", "Subtitle_Text"),
+            new("opening", ["tap @Intro"], TitleGone + 60, "OpeningCutScene", "Btn_Skip", "CutSceneSubtitle"),
+            new("Dez meeting", ["tap @Btn_Skip"], 300, "EventSubtitle", "Btn_Skip", "Subtitle_Text"),
             new("cage", ["tap @Btn_Skip"], Pop, "Game_Playground", "UI_Cycle", "BotBar"),
             Still("cage a second later"),
             new("wheel guide", ["tap @Btn_Menu_Up"], 60, "EventSubtitle"),

@@ -74,9 +74,9 @@ public class OpeningTests
         game.RunUntil(() => opening.Subtitle!.subtitleAppear, 400);
         game.RunUntil(() => game.Manager.OnGame(), 200); // the title takes the key until it has gone
         if (how == "key") game.Key(Keys.Escape);
-        else game.TapObject("Skip");
+        else game.TapObject("Btn_Skip");
         Assert.False(opening.Subtitle!.Owner.ActiveSelf);
-        Assert.Null(game.FindVisible("Skip"));
+        Assert.Null(game.FindVisible("Btn_Skip"));
         game.Seconds(0.8f);
         Assert.Equal(0, finished);
         game.Seconds(0.4f);

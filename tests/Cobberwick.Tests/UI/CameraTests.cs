@@ -112,7 +112,7 @@ public sealed class CameraTests : IDisposable
         string data = Path.Combine(_dir, "window");
         string script = Path.Combine(_dir, "camera.script");
         // A new game: the opening (skipped), then Dez's meeting (skipped).
-        File.WriteAllText(script, "200 tap @Intro\n280 tap @OpeningCutScene/Skip\n560 tap @Btn_Skip\n600 tap @Btn_Camera\n640 expect @UI_PopUp_Camera\n");
+        File.WriteAllText(script, "200 tap @Intro\n280 tap @OpeningCutScene/Btn_Skip\n560 tap @Btn_Skip\n600 tap @Btn_Camera\n640 expect @UI_PopUp_Camera\n");
         using (var run = new GameProcess(["--data-dir", data, "--script", script, "--frames", "660"], display.Environment))
             Assert.True(run.Finish(TimeSpan.FromMinutes(2)) == 0, run.Output);
         string png = Path.Combine(data, "Snapshots", "ImgShare.png");

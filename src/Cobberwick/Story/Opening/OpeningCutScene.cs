@@ -471,7 +471,7 @@ public sealed class OpeningCutScene : Component, IStoryOverlay
         boxTap.PressScale = 1f;
         boxTap.Clicked += subtitle.OnSubtitleClickEvent;
 
-        var skip = UIFactory.MakeButton(root, "Skip", "Button_Grey", 180, 64, new Color(150, 150, 150), 60);
+        var skip = UIFactory.MakeButton(root, "Btn_Skip", "Button_Grey", 180, 64, new Color(150, 150, 150), 60);
         skip.Owner.LocalPosition = new Vector3(260, 590, 0);
         skip.Owner.Find("Label")!.GetComponent<Label>()!.SetKey("Skip");
         skip.Clicked += scene.OnSkip;
