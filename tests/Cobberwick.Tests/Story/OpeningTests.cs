@@ -76,7 +76,7 @@ public class OpeningTests
         if (how == "key") game.Key(Keys.Escape);
         else game.TapObject("Btn_Skip");
         Assert.False(opening.Subtitle!.Owner.ActiveSelf);
-        Assert.Null(game.FindVisible("Btn_Skip"));
+        Assert.False(opening.Skip!.ActiveSelf); // the meeting under it has a skip button of its own
         game.Seconds(0.8f);
         Assert.Equal(0, finished);
         game.Seconds(0.4f);
