@@ -269,18 +269,23 @@ internal static class SceneryArt
                     }
                 break;
             default:
-                // Wood shavings: little curled flakes in two tones.
-                for (int i = 0; i < 170; i++)
-                {
-                    float x = rnd.Next(-10, ScreenW + 10), y = rnd.Next((int)FloorTop + 16, ScreenH);
-                    float len = rnd.Next(8, 18);
-                    using var flake = new SKPath();
-                    flake.MoveTo(x, y);
-                    flake.QuadTo(x + len / 2, y - 6 + rnd.Next(0, 4), x + len, y);
-                    SKColor col = i % 3 == 0 ? Palette.Alpha(Palette.White, 0x80) : Palette.Alpha(Palette.Dark(r.FloorDeep, 0.12f), 0x60);
-                    Style.Stroke(c, flake, col, 3f);
-                }
+                Shavings(c, rnd, 170, ScreenW, (int)FloorTop + 16, ScreenH, r.FloorDeep);
                 break;
+        }
+    }
+
+    // Wood shavings: little curled flakes in two tones.
+    static void Shavings(SKCanvas c, Random rnd, int count, int w, int top, int bottom, SKColor deep)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            float x = rnd.Next(-10, w + 10), y = rnd.Next(top, bottom);
+            float len = rnd.Next(8, 18);
+            using var flake = new SKPath();
+            flake.MoveTo(x, y);
+            flake.QuadTo(x + len / 2, y - 6 + rnd.Next(0, 4), x + len, y);
+            SKColor col = i % 3 == 0 ? Palette.Alpha(Palette.White, 0x80) : Palette.Alpha(Palette.Dark(deep, 0.12f), 0x60);
+            Style.Stroke(c, flake, col, 3f);
         }
     }
 
@@ -366,17 +371,7 @@ internal static class SceneryArt
         // The bedding floor with its tray rim and wood shavings.
         var floor = new SKRect(0, top, W, H);
         using (var p = Style.Gradient(floor, r.Floor, r.FloorDeep)) c.DrawRect(floor, p);
-        var rnd = new Random(23);
-        for (int i = 0; i < 70; i++)
-        {
-            float x = rnd.Next(-10, (int)W + 10), y = rnd.Next((int)top + 18, (int)H);
-            float len = rnd.Next(8, 18);
-            using var flake = new SKPath();
-            flake.MoveTo(x, y);
-            flake.QuadTo(x + len / 2, y - 6 + rnd.Next(0, 4), x + len, y);
-            SKColor col = i % 3 == 0 ? Palette.Alpha(Palette.White, 0x80) : Palette.Alpha(Palette.Dark(r.FloorDeep, 0.12f), 0x60);
-            Style.Stroke(c, flake, col, 3f);
-        }
+        Shavings(c, new Random(23), 70, BookStageW, (int)top + 18, BookStageH, r.FloorDeep);
         // A soft spotlight in the middle of the floor.
         using (var spot = new SKPaint { IsAntialias = true })
         {
