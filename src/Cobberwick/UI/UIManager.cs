@@ -150,6 +150,13 @@ public sealed class UIManager : SceneSingleton<UIManager>, IShellService
         _fade.Init(() => SwitchScene(scene));
     }
 
+    /// <summary>Shows a scene at once, without the fade, with its own bottom bar (the screen bench).</summary>
+    public void ShowSceneNow(EGameScene scene)
+    {
+        CurGameScene = scene;
+        SwitchScene(scene);
+    }
+
     void SwitchScene(EGameScene scene)
     {
         Services.Get<IGameSession>()?.GCCall();

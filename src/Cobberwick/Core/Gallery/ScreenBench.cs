@@ -34,6 +34,8 @@ public sealed class ScreenBench
         store.SaveTime_Set();
         _ = TimeManager.instance;
         _ = SoundManager.instance;
+        // The reminders are the composition's, as in the game; a test may register its own first.
+        if (!rt.Services.Has<IReminderService>()) rt.Services.Register<IReminderService>(new ReminderService());
 
         PopUpTemplates.Register();
         PlaygroundScene.RegisterTemplates();
@@ -114,12 +116,5 @@ public sealed class ScreenBench
     }
 
     /// <summary>Shows another scene at once, without the fade.</summary>
-    public void ShowScene(EGameScene scene)
-    {
-        var ui = Shell;
-        ui.CurGameScene = scene;
-        ui.Game_Playground?.SetActive(scene == EGameScene.Playground);
-        ui.Game_Farm?.SetActive(scene == EGameScene.Farm);
-        ui.Game_Stroll?.SetActive(scene == EGameScene.Stroll);
-    }
+    public void ShowScene(EGameScene scene) => Shell.ShowSceneNow(scene);
 }
