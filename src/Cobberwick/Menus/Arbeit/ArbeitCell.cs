@@ -94,7 +94,7 @@ public sealed class ArbeitCell : BusinessCell
         Locked = _bLock;
         SetLockLook(_bLock);
         foreach (var part in obj_Gauge) part.SetActive(!_bLock);
-        if (txt_PositionName != null) txt_PositionName.Color = _bLock ? Grey : RankColor;
+        if (txt_PositionName != null) txt_PositionName.Color = _bLock ? LockedInk : RankColor;
         // The picture's frame stays a little lighter under the lock, so the job still reads through it.
         if (LockBackGround.Count > 0) LockBackGround[^1].Alpha = _bLock ? 0.7f : 1f;
     }

@@ -15,6 +15,9 @@ public abstract class BusinessCell : Component
 
     public static readonly Color Grey = new(0.5f, 0.5f, 0.5f);
 
+    /// <summary>The text of a locked row: light, so it still reads under the lock's shade.</summary>
+    public static readonly Color LockedInk = new(238, 224, 204);
+
     public readonly List<Widget> LockBackGround = new();
     public SceneObject? Lock;
     public Label? txt_Lock, txt_Name;
@@ -51,7 +54,7 @@ public abstract class BusinessCell : Component
     {
         var tint = locked ? Grey : Color.White;
         foreach (var w in LockBackGround) w.Color = tint;
-        if (txt_Name != null) txt_Name.Color = locked ? Grey : UIFactory.Ink;
+        if (txt_Name != null) txt_Name.Color = locked ? LockedInk : UIFactory.Ink;
         Lock?.SetActive(locked);
         // The button cannot be used while locked; the plate takes its place.
         Btn?.Owner.SetActive(!locked);
