@@ -146,10 +146,10 @@ public sealed class TourTests(ITestOutputHelper output) : IDisposable
             new("grow from the closet", ["tap @WindowBackBtn"], Pop, "Window_Grow"),
             new("jobs", ["tap @Btn_Quest"], Pop, "Window_Arbeit", "ArbeitCell_1", "ArbeitCell_1/Lock"),
             new("menu closed", ["tap @Btn_Menu_Down"], Slide, "Btn_Stock"),
-            new("power plants", ["tap @Btn_Stock"], Slide, "Window_PowerPlant", "Btn_Stock_Farm", "Btn_Stock_Landmark", "PowerPlantCell_1/Btn_Action"),
+            new("power plants", ["tap @Btn_Stock"], Slide, "Window_PowerPlant", "Btn_Stock_Farm", "Btn_Stock_Landmark", "PowerPlantCell_1/Lock"),
             Still("power plants a second later"),
-            new("land", ["tap @Btn_Stock_Farm"], Pop, "Window_Stock", "StockCell_1/Btn_Action"),
-            new("landmarks", ["tap @Btn_Stock_Landmark"], Pop, "Window_Stock", "StockCell_1/Btn_Action"),
+            new("land", ["tap @Btn_Stock_Farm"], Pop, "Window_Stock", "StockCell_1/Lock"),
+            new("landmarks", ["tap @Btn_Stock_Landmark"], Pop, "Window_Stock", "StockCell_1/Lock"),
             new("power plants again", ["tap @Btn_Stock_PowerStation"], Pop, "Window_PowerPlant"),
         ]) { Seeds = Cobberwick.Menus.ShopPurchase.RandomCostumePrice },
     ];

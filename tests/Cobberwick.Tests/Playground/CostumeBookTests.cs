@@ -80,4 +80,40 @@ public class CostumeBookTests
         Assert.True(m.Owner.LocalPosition.Y <= Mouse_CostumeBook.MaxY);
         Assert.NotEqual(Mouse_CostumeBook.EAIState.Fall, m.EState);
     }
+
+    [Fact]
+    public void The_walkers_stay_on_the_stage()
+    {
+        using var g = Game();
+        g.Mice.ChangeStockBoughtData(g.Data.GetStockData(Dez, GDE_Stock_Type.GDE_Stock_Landmark)!.ID, true);
+        UIManager.instance.CostumeBookActive(true, Dez);
+        var book = Book(g);
+        g.Harness.Seconds(5);
+        // Where anything on the floor may stand or be carried, in book units, leaves room for a body and the curtains.
+        const float margin = 60;
+        float k = CostumeBook.GroundScale, halfW = CostumeBook.Size.X / 2, halfH = CostumeBook.Size.Y / 2;
+        void OnStage(float minX, float maxX, float minY, float maxY)
+        {
+            Assert.InRange(minX * k, -halfW + margin, halfW - margin);
+            Assert.InRange(maxX * k, -halfW + margin, halfW - margin);
+            Assert.InRange(CostumeBook.GroundY + minY * k, -halfH, halfH);
+            Assert.InRange(CostumeBook.GroundY + maxY * k, -halfH, halfH);
+        }
+        var walkers = Shown(book);
+        Assert.NotEmpty(walkers);
+        foreach (var m in walkers)
+        {
+            OnStage(m.MinX, m.MaxX, Mouse_CostumeBook.MinY, Mouse_CostumeBook.MaxY);
+            var p = m.Owner.LocalPosition;
+            OnStage(p.X, p.X, p.Y, p.Y);
+        }
+        var landmark = book.m_objLandmark!;
+        Assert.True(landmark.Owner.ActiveSelf);
+        OnStage(landmark.MinX, landmark.MaxX, Object_CostumeBook.MinY, Object_CostumeBook.MaxY);
+        var drag = CostumeBook.DragBounds;
+        Assert.InRange(drag.X * k, -halfW, halfW);
+        Assert.InRange(drag.Right * k, -halfW, halfW);
+        Assert.InRange(CostumeBook.GroundY + drag.Y * k, -halfH, halfH);
+        Assert.InRange(CostumeBook.GroundY + drag.Top * k, -halfH, halfH);
+    }
 }

@@ -46,4 +46,32 @@ public sealed class BusinessBenchTests(ITestOutputHelper output)
         Assert.Equal(0, bytes);
         Assert.Empty(bench.Errors);
     }
+
+    [Theory]
+    [InlineData("English"), InlineData("Spanish"), InlineData("Korea"), InlineData("Thailand")]
+    public void A_locked_job_shows_its_condition_clear_of_every_shown_text_and_no_gauge_or_button(string language)
+    {
+        var seed = new StoreSeed { Balance = "2.4e6", AllPlayed = true, Language = language }
+            .Level(GDE_Mouse_Type.GDE_Mouse_Dez, 42).Level(GDE_Mouse_Type.GDE_Mouse_Rui, 12);
+        using var bench = new BenchHarness(seed);
+        bench.Bench.OpenWindow(WindowType.arbeit, "Arbeit");
+        bench.Play(ScreenBench.MenuOpened());
+        var cells = ((Window_Arbeit)UIManager.instance.GetWindow(WindowType.arbeit)!).CellList;
+        var locked = cells.Where(c => c.Locked).ToList();
+        Assert.NotEmpty(locked);
+        var labels = new List<Label>();
+        foreach (var cell in locked)
+        {
+            Assert.NotEqual("", cell.txt_Lock!.Text);
+            Assert.False(cell.Btn!.Owner.ActiveInHierarchy, $"{cell.Owner.Name} shows its button");
+            Assert.False(cell.txt_RmainTime!.Owner.ActiveInHierarchy, $"{cell.Owner.Name} shows its time");
+            Assert.False(cell.img_Guage!.Owner.ActiveInHierarchy, $"{cell.Owner.Name} shows its gauge");
+            labels.Clear();
+            cell.Owner.GetComponentsInChildren(labels);
+            foreach (var t in labels.Where(l => l != cell.txt_Lock && l.Text.Length > 0))
+                Assert.False(GrowBenchTests.Overlap(GrowBenchTests.Ink(cell.txt_Lock), GrowBenchTests.Ink(t)),
+                    $"{cell.Owner.Name}: the lock text covers \"{t.Text}\"");
+        }
+        Assert.Empty(bench.Errors);
+    }
 }

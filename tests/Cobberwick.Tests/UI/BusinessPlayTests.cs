@@ -255,7 +255,8 @@ public sealed class BusinessPlayTests
                 var cells = ((Window_PowerPlant)UIManager.instance.GetWindow(WindowType.powerplant)!).CellList;
                 Assert.True(cells[1].Locked);
                 Assert.Equal("Needs Wheel at Lv 200", cells[1].txt_Lock!.Text);
-                Tap(g, "PowerPlantCell_2/Btn_Action"); // locked: nothing
+                Assert.False(cells[1].Btn!.Owner.ActiveInHierarchy); // locked: no button, the shade takes the tap
+                Tap(g, "PowerPlantCell_2/Lock");
                 Tap(g, "PowerPlantCell_1/Btn_Action");
                 Assert.True(g.Data.Electricity.IsZero());
                 Assert.Equal(50, g.Mice.PowerStation_Buff);

@@ -33,7 +33,7 @@ public class GrowBenchTests
     }
 
     /// <summary>The box a left- or centre-pivoted label's text covers, in screen units.</summary>
-    static (float L, float R, float B, float T) Ink(Label l)
+    internal static (float L, float R, float B, float T) Ink(Label l)
     {
         var at = l.Owner.WorldPosition;
         var size = l.TextSize;
@@ -47,7 +47,7 @@ public class GrowBenchTests
         return (at.X - w.Size.X / 2, at.X + w.Size.X / 2, at.Y - w.Size.Y / 2, at.Y + w.Size.Y / 2);
     }
 
-    static bool Overlap((float L, float R, float B, float T) a, (float L, float R, float B, float T) b) =>
+    internal static bool Overlap((float L, float R, float B, float T) a, (float L, float R, float B, float T) b) =>
         a.L < b.R && b.L < a.R && a.B < b.T && b.B < a.T;
 
     [Fact]

@@ -269,18 +269,23 @@ internal static class SceneryArt
                     }
                 break;
             default:
-                // Wood shavings: little curled flakes in two tones.
-                for (int i = 0; i < 170; i++)
-                {
-                    float x = rnd.Next(-10, ScreenW + 10), y = rnd.Next((int)FloorTop + 16, ScreenH);
-                    float len = rnd.Next(8, 18);
-                    using var flake = new SKPath();
-                    flake.MoveTo(x, y);
-                    flake.QuadTo(x + len / 2, y - 6 + rnd.Next(0, 4), x + len, y);
-                    SKColor col = i % 3 == 0 ? Palette.Alpha(Palette.White, 0x80) : Palette.Alpha(Palette.Dark(r.FloorDeep, 0.12f), 0x60);
-                    Style.Stroke(c, flake, col, 3f);
-                }
+                Shavings(c, rnd, 170, ScreenW, (int)FloorTop + 16, ScreenH, r.FloorDeep);
                 break;
+        }
+    }
+
+    // Wood shavings: little curled flakes in two tones.
+    static void Shavings(SKCanvas c, Random rnd, int count, int w, int top, int bottom, SKColor deep)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            float x = rnd.Next(-10, w + 10), y = rnd.Next(top, bottom);
+            float len = rnd.Next(8, 18);
+            using var flake = new SKPath();
+            flake.MoveTo(x, y);
+            flake.QuadTo(x + len / 2, y - 6 + rnd.Next(0, 4), x + len, y);
+            SKColor col = i % 3 == 0 ? Palette.Alpha(Palette.White, 0x80) : Palette.Alpha(Palette.Dark(deep, 0.12f), 0x60);
+            Style.Stroke(c, flake, col, 3f);
         }
     }
 
@@ -325,6 +330,92 @@ internal static class SceneryArt
                 Garland(c, 180, [Palette.Pink, Palette.Mint, Palette.Yellow]);
                 break;
         }
+    }
+
+    // ---------------- Costume book ----------------
+
+    public const int BookStageW = 720, BookStageH = 420;
+
+    // Where the book's floor starts, from the top of its picture (the walkers' feet stand from a little below it).
+    const float BookFloorTop = 212;
+
+    /// <summary>The costume book's little stage: the cosy cage's wall and bedding between two tied-back curtains.</summary>
+    public static void BookStage(SKCanvas c)
+    {
+        const float W = BookStageW, H = BookStageH, top = BookFloorTop;
+        RoomLook r = Rooms[0];
+        var wall = new SKRect(0, 0, W, top + 20);
+        using (var p = Style.Gradient(wall, r.WallTop, r.WallBottom)) c.DrawRect(wall, p);
+        for (float x = 25; x < W; x += 90)
+        {
+            using var band = new SKPath();
+            band.AddRect(new SKRect(x, 0, x + 40, top));
+            Style.Flat(c, band, Palette.Alpha(r.Pattern, 0x70));
+        }
+        for (int i = 0; i < 6; i++)
+            Style.Heart(c, 150 + i * 84, 150 + (i % 2) * 26, 8, Palette.Alpha(Palette.Blush, 0x60), outline: false);
+        // A pennant line just below the money bar.
+        using (var rope = new SKPath())
+        {
+            rope.MoveTo(60, 108);
+            rope.QuadTo(W / 2, 150, W - 60, 108);
+            Style.Stroke(c, rope, Palette.Ink, 3f);
+        }
+        for (int i = 1; i < 8; i++)
+        {
+            float t = i / 8f, x = 60 + (W - 120) * t, y = 108 + 84 * t * (1 - t);
+            using var flag = Style.Poly(x - 14, y, x + 14, y, x, y + 30);
+            using var soft = Soft(flag, 4);
+            Style.Blob(c, soft, Palette.Accent(i), shade: false);
+        }
+        // The bedding floor with its tray rim and wood shavings.
+        var floor = new SKRect(0, top, W, H);
+        using (var p = Style.Gradient(floor, r.Floor, r.FloorDeep)) c.DrawRect(floor, p);
+        Shavings(c, new Random(23), 70, BookStageW, (int)top + 18, BookStageH, r.FloorDeep);
+        // A soft spotlight in the middle of the floor.
+        using (var spot = new SKPaint { IsAntialias = true })
+        {
+            spot.Shader = SKShader.CreateRadialGradient(new SKPoint(W / 2, top + 110), 260,
+                [Palette.Alpha(Palette.White, 0x50), SKColors.Transparent], [0f, 1f], SKShaderTileMode.Clamp);
+            c.Save();
+            c.Scale(1, 0.45f, W / 2, top + 110);
+            c.DrawCircle(W / 2, top + 110, 260, spot);
+            c.Restore();
+        }
+        using (var rim = Style.Round(-10, top - 12, W + 20, 24, 12)) Style.Blob(c, rim, Palette.WoodLight);
+        Curtain(c, left: true, W, top);
+        Curtain(c, left: false, W, top);
+        // A wooden pelmet along the very top, under the money bar.
+        using (var pelmet = Style.Round(-10, -20, W + 20, 64, 16)) Style.Blob(c, pelmet, Palette.Wood);
+        using var vig = new SKPaint { IsAntialias = true };
+        vig.Shader = SKShader.CreateRadialGradient(new SKPoint(W / 2, H * 0.55f), W * 0.62f,
+            [SKColors.Transparent, Palette.Alpha(Palette.Ink, 0x28)], [0.65f, 1f], SKShaderTileMode.Clamp);
+        c.DrawRect(0, 0, W, H, vig);
+    }
+
+    // A drape hanging at one side, tied back at the height of the floor rim.
+    static void Curtain(SKCanvas c, bool left, float w, float floorTop)
+    {
+        c.Save();
+        if (!left) c.Scale(-1, 1, w / 2, 0);
+        float tie = floorTop - 40;
+        using (var drape = new SKPath())
+        {
+            drape.MoveTo(-10, -10);
+            drape.LineTo(92, -10);
+            drape.QuadTo(74, tie * 0.55f, 30, tie);
+            drape.QuadTo(48, tie + 50, 70, floorTop + 40);
+            drape.LineTo(-10, floorTop + 40);
+            drape.Close();
+            Style.Blob(c, drape, Palette.Red);
+        }
+        for (int i = 0; i < 2; i++)
+        {
+            float x = 22 + i * 24;
+            Style.Line2(c, x, 0, x - 6 + i * 4, tie - 8, Palette.Alpha(Palette.Dark(Palette.Red, 0.25f), 0x90), 4f);
+        }
+        using (var band = Style.Round(10, tie - 10, 42, 20, 10)) Style.Blob(c, band, Palette.Gold);
+        c.Restore();
     }
 
     static void Garland(SKCanvas c, float y, SKColor[] colors)

@@ -339,7 +339,7 @@ internal static class UiArt
             int k = i;
             yield return Sq($"Landmark_{i}", 110, (c, s) => IconArt.Landmark(c, s, k), 0.5f, 0.9f);
         }
-        yield return new("Book_Floor", 240, 120, c => { using var f = Style.Round(0, 20, 240, 100, 30); Style.Blob(c, f, Palette.Bedding, shade: false); });
+        yield return new("Book_Stage", SceneryArt.BookStageW, SceneryArt.BookStageH, SceneryArt.BookStage);
     }
 
     // ---------------- Shop goods and plants ----------------

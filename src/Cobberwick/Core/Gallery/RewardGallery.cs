@@ -18,7 +18,7 @@ public sealed class RewardGallery : IGalleryScreens
         yield return new GalleryState("Roulette", "result", Played, _ => Spin(900), SettleFrames: 30);
         yield return new GalleryState("LuckyBag", "open", Played, _ => Open(p => p.OpenLuckyBag()));
         yield return new GalleryState("DailyReward", "open", Played, _ => Open(p => p.OpenDailyReward(15)));
-        yield return new GalleryState("Harvest", "open", Played, _ => Open(p => p.OpenHarvest(string.Format(System.Globalization.CultureInfo.InvariantCulture, UIManager.Localize("Farm_Harvest"), "4:00:00", 12))));
+        yield return new GalleryState("Harvest", "open", Played, _ => Open(p => p.OpenHarvest(string.Format(System.Globalization.CultureInfo.InvariantCulture, UIManager.Localize("Farm_Harvest"), RemainTime.ToString(TimeSpan.FromHours(4)), 12))));
         yield return new GalleryState("RequestAssessment", "open", Played, Rating);
         yield return new GalleryState("Costume", "new friend", Played, _ => Open(p => p.OpenCostume(GDE_Mouse_Type.GDE_Mouse_Rui, 0)));
         yield return new GalleryState("Costume", "drawing", Played, _ => Open(p => p.OpenRandomCostume()), SettleFrames: 20);

@@ -12,6 +12,8 @@ public sealed class ArbeitCell : BusinessCell
 {
     public Label? txt_PositionName, txt_TotalMoney, txt_RmainTime, txt_TagMoney;
     public Sprite? img_Guage;
+    /// <summary>The gauge with its time, which means nothing while the job is locked.</summary>
+    public readonly List<SceneObject> obj_Gauge = new();
     public TextureWidget? img_Main;
     public readonly Texture?[] textureArbeit = new Texture?[2];
     public SceneObject? obj_Tag;
@@ -71,8 +73,8 @@ public sealed class ArbeitCell : BusinessCell
         currnetData = Mice.FindArbeitData(dbData.ID);
         if (mouseInfo == null || mouseInfo.iLv < Data.constant_StartArbeitLv)
         {
-            SetLock(true);
             Ready();
+            SetLock(true);
             return;
         }
         SetLock(false);
@@ -91,7 +93,8 @@ public sealed class ArbeitCell : BusinessCell
     {
         Locked = _bLock;
         SetLockLook(_bLock);
-        if (txt_PositionName != null) txt_PositionName.Color = _bLock ? Grey : RankColor;
+        foreach (var part in obj_Gauge) part.SetActive(!_bLock);
+        if (txt_PositionName != null) txt_PositionName.Color = _bLock ? LockedInk : RankColor;
         // The picture's frame stays a little lighter under the lock, so the job still reads through it.
         if (LockBackGround.Count > 0) LockBackGround[^1].Alpha = _bLock ? 0.7f : 1f;
     }
@@ -266,6 +269,7 @@ public sealed class ArbeitCell : BusinessCell
         remain.Owner.LocalPosition = new Vector3(-24, -20, 0);
         remain.Bold = true;
         cell.txt_RmainTime = remain;
+        cell.obj_Gauge.AddRange([gaugeBack.Owner, fill.Owner, remain.Owner]);
 
         cell.txt_TotalMoney = Line(o, "txt_TotalMoney", -24, -56, 22, UIFactory.Ink, 300, 30);
 

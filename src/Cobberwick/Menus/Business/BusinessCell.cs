@@ -15,6 +15,9 @@ public abstract class BusinessCell : Component
 
     public static readonly Color Grey = new(0.5f, 0.5f, 0.5f);
 
+    /// <summary>The text of a locked row: light, so it still reads under the lock's shade.</summary>
+    public static readonly Color LockedInk = new(238, 224, 204);
+
     public readonly List<Widget> LockBackGround = new();
     public SceneObject? Lock;
     public Label? txt_Lock, txt_Name;
@@ -51,8 +54,10 @@ public abstract class BusinessCell : Component
     {
         var tint = locked ? Grey : Color.White;
         foreach (var w in LockBackGround) w.Color = tint;
-        if (txt_Name != null) txt_Name.Color = locked ? Grey : UIFactory.Ink;
+        if (txt_Name != null) txt_Name.Color = locked ? LockedInk : UIFactory.Ink;
         Lock?.SetActive(locked);
+        // The button cannot be used while locked; the plate takes its place.
+        Btn?.Owner.SetActive(!locked);
     }
 
     /// <summary>The button with a price: its sprite, the caption beside the price, and the icon.</summary>
@@ -143,8 +148,12 @@ public abstract class BusinessCell : Component
         shade.Collider = true; // a locked row takes no taps
         var padlock = UIFactory.Picture(lockObj, "Padlock", "Cell_Lock", 84, 84, new Color(70, 50, 40), 21);
         padlock.Owner.LocalPosition = new Vector3(-262, 0, 0);
-        var lockText = UIFactory.Text(lockObj, "txt_Lock", "", 32, Color.White, 480, 60, 21);
-        lockText.Owner.LocalPosition = new Vector3(60, 0, 0);
+        // What unlocks the row takes the place of its (unusable) button, on a plate over it, clear of the name and
+        // the row's other lines (as the grow menu's locked rows do).
+        var plate = UIFactory.Picture(lockObj, "LockPlate", "Button_Grey", 196, 120, new Color(96, 72, 58), 21, sliced: true);
+        plate.Owner.LocalPosition = new Vector3(234, 0, 0);
+        var lockText = UIFactory.Text(lockObj, "txt_Lock", "", 28, Color.White, 176, 108, 22);
+        lockText.Owner.LocalPosition = new Vector3(234, 0, 0);
         lockText.Bold = true;
         lockText.OutlineWidth = 3;
         lockText.OutlineColor = new Color(80, 50, 30);

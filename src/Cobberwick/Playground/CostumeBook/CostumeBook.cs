@@ -61,25 +61,28 @@ public sealed class CostumeBook : Component, ICostumeBook
     }
 
     /// <summary>Where the book floor sits in the book, and how much smaller than the cage it is drawn.</summary>
-    public const float GroundScale = 0.6f, GroundY = 150;
+    public const float GroundScale = 0.6f, GroundY = 127;
 
-    public static readonly Vector2 Size = new(712, 320);
+    /// <summary>The book reaches from the menu panel to the top of the screen, so no cage shows behind the money bar.</summary>
+    public static readonly Vector2 Size = new(720, 420);
+
+    /// <summary>How far the walkers roam either side, in floor units: the stage less a body's width and the curtains.</summary>
+    public const float RoamHalfWidth = 470;
+
+    /// <summary>Where a walker can be carried: over the stage, below the money bar.</summary>
+    public static readonly RectangleF DragBounds = new(-RoamHalfWidth - 40, Mouse_CostumeBook.MinY - 20, 2 * (RoamHalfWidth + 40), 520);
 
     /// <summary>The book above the menu panel, hidden until the closet of a mouse opens it.</summary>
     public static CostumeBook Build(SceneObject parent)
     {
         var host = new SceneObject("CostumeBookRoot", parent);
-        var book = new SceneObject(BookName, host, active: false) { LocalPosition = new Vector3(0, 382, 0) };
+        var book = new SceneObject(BookName, host, active: false) { LocalPosition = new Vector3(0, 640 - Size.Y / 2, 0) };
         var panel = book.AddComponent<Panel>();
         panel.Depth = 19;
         panel.Clip = true;
         panel.ClipSize = Size;
-        var wall = book.AddComponent<SolidRect>();
-        wall.Size = Size;
-        wall.Color = new Color(255, 240, 214);
-        wall.Collider = true; // taps on the book stay in the book
-        var floor = UIFactory.Picture(book, "Floor", "Book_Floor", Size.X + 40, 200, new Color(240, 210, 160), 1, sliced: true);
-        floor.Owner.LocalPosition = new Vector3(0, -Size.Y / 2 + 70, 0);
+        var stage = UIFactory.Picture(book, "Stage", "Book_Stage", Size.X, Size.Y, new Color(255, 240, 214));
+        stage.Collider = true; // taps on the book stay in the book
         var ground = UIFactory.Node(book, "Ground", 0, GroundY);
         ground.LocalScale = new Vector3(GroundScale, GroundScale, 1);
         var c = host.AddComponent<CostumeBook>();

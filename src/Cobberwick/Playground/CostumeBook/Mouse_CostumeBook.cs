@@ -13,7 +13,7 @@ public sealed class Mouse_CostumeBook : Component
     public const float MinY = -529, MaxY = -250;
 
     /// <summary>The walking range across the book's floor, in its units.</summary>
-    public float MinX = -620, MaxX = 620;
+    public float MinX = -CostumeBook.RoamHalfWidth, MaxX = CostumeBook.RoamHalfWidth;
 
     public Vector3 vStart, vGoal;
     public float fDoingTime;
@@ -193,7 +193,7 @@ public sealed class Mouse_CostumeBook : Component
         var touch = o.AddComponent<UI_MouseInteraction>();
         touch.Collider = sprite;
         touch.ClickTween_Pos = hop;
-        touch.DragBounds = new RectangleF(-640, MinY - 20, 1280, 700);
+        touch.DragBounds = CostumeBook.DragBounds;
         var m = o.AddComponent<Mouse_CostumeBook>();
         m.MouseSprite = ani;
         m.MouseInteraction = touch;

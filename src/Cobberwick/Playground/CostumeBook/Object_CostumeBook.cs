@@ -9,7 +9,7 @@ public sealed class Object_CostumeBook : Component
     public enum EAIState { None, Hold, Fall, End }
 
     public const float MinY = -529, MaxY = -250;
-    public float MinX = -620, MaxX = 620;
+    public float MinX = -CostumeBook.RoamHalfWidth, MaxX = CostumeBook.RoamHalfWidth;
 
     public Vector3 vGoal;
     public EAIState EState = EAIState.None;
@@ -126,7 +126,7 @@ public sealed class Object_CostumeBook : Component
         var sprite = new SceneObject("Sprite", o).AddComponent<Sprite>();
         var touch = o.AddComponent<UI_MouseInteraction>();
         touch.Collider = sprite;
-        touch.DragBounds = new RectangleF(-640, MinY - 20, 1280, 700);
+        touch.DragBounds = CostumeBook.DragBounds;
         var obj = o.AddComponent<Object_CostumeBook>();
         obj.ObjSprite = sprite;
         obj.Interaction = touch;
