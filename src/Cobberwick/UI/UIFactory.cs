@@ -109,4 +109,27 @@ public static class UIFactory
         r.Collider = true;
         return r;
     }
+
+    /// <summary>
+    /// A locked row's cover: a shade that takes the row's taps, and the condition that unlocks it on a plate where
+    /// the row's (unusable) button is, clear of the row's name and lines.
+    /// </summary>
+    public static (SceneObject Lock, Label Text) LockCover(SceneObject row, string textName, Vector2 rowSize, byte shadeAlpha, float plateX, Vector2 plateSize)
+    {
+        var lockObj = Node(row, "Lock");
+        var shade = lockObj.AddComponent<SolidRect>();
+        shade.Size = rowSize - new Vector2(8, 8);
+        shade.Color = new Color((byte)70, (byte)50, (byte)40, shadeAlpha);
+        shade.Depth = 20;
+        shade.Collider = true; // a locked row takes no taps
+        var plate = Picture(lockObj, "LockPlate", "Button_Grey", plateSize.X, plateSize.Y, new Color(96, 72, 58), 21, sliced: true);
+        plate.Owner.LocalPosition = new Vector3(plateX, 0, 0);
+        var text = Text(lockObj, textName, "", 28, Color.White, plateSize.X - 20, plateSize.Y - 12, 22);
+        text.Owner.LocalPosition = new Vector3(plateX, 0, 0);
+        text.Bold = true;
+        text.OutlineWidth = 3;
+        text.OutlineColor = new Color(80, 50, 30);
+        text.Overflow = TextOverflow.Shrink;
+        return (lockObj, text);
+    }
 }

@@ -140,24 +140,9 @@ public abstract class BusinessCell : Component
         cell.img_BtnMoney = icon;
         cell.txt_BtnMoney = ButtonText(pic.Owner, "txt_BtnMoney", 24, 130, 34);
 
-        var lockObj = UIFactory.Node(row, "Lock");
-        var shade = lockObj.AddComponent<SolidRect>();
-        shade.Size = new Vector2(Width - 8, Height - 8);
-        shade.Color = new Color(70, 50, 40, 120);
-        shade.Depth = 20;
-        shade.Collider = true; // a locked row takes no taps
+        var (lockObj, lockText) = UIFactory.LockCover(row, "txt_Lock", new Vector2(Width, Height), 120, 234, new Vector2(196, 120));
         var padlock = UIFactory.Picture(lockObj, "Padlock", "Cell_Lock", 84, 84, new Color(70, 50, 40), 21);
         padlock.Owner.LocalPosition = new Vector3(-262, 0, 0);
-        // What unlocks the row takes the place of its (unusable) button, on a plate over it, clear of the name and
-        // the row's other lines (as the grow menu's locked rows do).
-        var plate = UIFactory.Picture(lockObj, "LockPlate", "Button_Grey", 196, 120, new Color(96, 72, 58), 21, sliced: true);
-        plate.Owner.LocalPosition = new Vector3(234, 0, 0);
-        var lockText = UIFactory.Text(lockObj, "txt_Lock", "", 28, Color.White, 176, 108, 22);
-        lockText.Owner.LocalPosition = new Vector3(234, 0, 0);
-        lockText.Bold = true;
-        lockText.OutlineWidth = 3;
-        lockText.OutlineColor = new Color(80, 50, 30);
-        lockText.Overflow = TextOverflow.Shrink;
         cell.Lock = lockObj;
         cell.txt_Lock = lockText;
         lockObj.SetActive(false);

@@ -188,21 +188,7 @@ public sealed class GrowCell : Component
         cell.GrowUp10Btn.Owner.SetActive(false);
         cell.GrowUp100Btn.Owner.SetActive(false);
 
-        var lockObj = UIFactory.Node(o, "Lock");
-        var shade = lockObj.AddComponent<SolidRect>();
-        shade.Size = new Vector2(Width - 8, Window_Grow.RowHeight - 8);
-        shade.Color = new Color(70, 50, 40, 140);
-        shade.Depth = 20;
-        shade.Collider = true; // a locked row takes no taps
-        // What unlocks the row takes the place of its (unusable) button, on a plate over it, clear of the name and level.
-        var plate = UIFactory.Picture(lockObj, "LockPlate", "Button_Grey", 204, 124, new Color(96, 72, 58), 21, sliced: true);
-        plate.Owner.LocalPosition = new Vector3(232, 0, 0);
-        var lockText = UIFactory.Text(lockObj, "LockLabel", "", 28, Color.White, 184, 112, 22);
-        lockText.Owner.LocalPosition = new Vector3(232, 0, 0);
-        lockText.Bold = true;
-        lockText.OutlineWidth = 3;
-        lockText.OutlineColor = new Color(80, 50, 30);
-        lockText.Overflow = TextOverflow.Shrink;
+        var (lockObj, lockText) = UIFactory.LockCover(o, "LockLabel", new Vector2(Width, Window_Grow.RowHeight), 140, 232, new Vector2(204, 124));
         cell.Lock = lockObj;
         cell.LockLabel = lockText;
         return cell;
