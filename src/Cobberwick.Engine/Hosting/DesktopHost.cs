@@ -252,6 +252,7 @@ public sealed class DesktopHost : Game, IGraphicsHost
         if (_runtime.Input.GetKeyDown(Keys.F11)) IsFullScreen = !IsFullScreen;
         _frames++;
         if (_frames % 60 == 0) Resources.UnloadUnused(_runtime.Time.FrameCount, UnusedPictureFrames);
+        Fonts.TrimGlyphPages(_frames);
         if (_runtime.QuitRequested)
         {
             Quit();
