@@ -105,6 +105,11 @@ public sealed class DesktopHost : Game, IGraphicsHost
 
     public void CaptureScreen(Action<Texture?> done) => _captures.Add(done);
 
+    public void SetWindowSize(int width, int height)
+    {
+        if (!SdlNative.SetWindowSize(Window.Handle, width, height)) Log.Warn($"The window could not be sized to {width}x{height}");
+    }
+
     /// <summary>What the last drawn frame drew: fill, quads, draw calls, texture switches.</summary>
     public FrameDrawStats LastDraw => _renderer?.LastFrame ?? default;
 
@@ -261,6 +266,7 @@ public sealed class DesktopHost : Game, IGraphicsHost
         if (_runtime.Input.GetKeyDown(Keys.F11)) IsFullScreen = !IsFullScreen;
         _frames++;
         if (_frames % 60 == 0) Resources.UnloadUnused(_runtime.Time.FrameCount, UnusedPictureFrames);
+        Fonts.TrimGlyphPages(_frames);
         if (_runtime.QuitRequested)
         {
             Quit();
