@@ -59,9 +59,13 @@ public sealed class Renderer : IDisposable
             var gpu = q.Gpu ?? (q.Texture != null ? _ctx.Gpu(q.Texture) : null);
             if (gpu == null) continue;
             bool unblended = DrawList.Unblended(q, minArea);
-            // A picture drawn at its own size on whole pixels samples each texel at its centre, where filtering
-            // gives the texel itself: the nearest texel draws the same picture from a quarter of the reads.
-            bool exact = unblended && q.Rotation == 0 && q.Scale == Vector2.One && q.Position.X == MathF.Round(q.Position.X) && q.Position.Y == MathF.Round(q.Position.Y);
+            // A picture drawn at its own size, upright, samples one texel a pixel: on whole pixels the nearest
+            // texel draws it from a quarter of the reads that filtering takes. A moving picture off whole pixels
+            // is placed on the nearest one rather than blurred by the fraction. Glyphs keep their fractional
+            // places, which the font's spacing relies on.
+            bool exact = q.Rotation == 0 && q.Scale == Vector2.One && !DrawAll
+                && (q.Texture != null || q.Position.X == MathF.Round(q.Position.X) && q.Position.Y == MathF.Round(q.Position.Y));
+            var at = exact ? new Vector2(MathF.Round(q.Position.X), MathF.Round(q.Position.Y)) : q.Position;
             if (!open || q.Clip != clip || unblended != opaque || exact != nearest)
             {
                 if (open) _batch.End();
@@ -76,10 +80,10 @@ public sealed class Renderer : IDisposable
                     nearest ? SamplerState.PointClamp : SamplerState.LinearClamp, DepthStencilState.None, _scissor);
                 open = true;
             }
-            if (q.PieceCount == 0) _batch.Draw(gpu, q.Position, q.Source, q.Color, q.Rotation, Vector2.Zero, q.Scale, q.Effects, 0f);
+            if (q.PieceCount == 0) _batch.Draw(gpu, at, q.Source, q.Color, q.Rotation, Vector2.Zero, q.Scale, q.Effects, 0f);
             else
                 foreach (var p in _list.PiecesOf(q))
-                    _batch.Draw(gpu, p.Position, p.Source, q.Color, 0f, Vector2.Zero, q.Scale, SpriteEffects.None, 0f);
+                    _batch.Draw(gpu, exact ? new Vector2(MathF.Round(p.Position.X), MathF.Round(p.Position.Y)) : p.Position, p.Source, q.Color, 0f, Vector2.Zero, q.Scale, SpriteEffects.None, 0f);
         }
         if (open) _batch.End();
         var after = _device.Metrics;
