@@ -47,9 +47,30 @@ public sealed class BowlTests
     {
         using var g = Playing();
         var bowl = Bowl(g, type);
+        bowl.ChanageFoodRatio(-1f);
+        g.Harness.Seconds(0.2f); // mid-wobble
         bowl.ChanageFoodRatio(share);
         Assert.Equal(height, Fill(bowl));
-        Assert.Equal(height < 0, bowl.EmptyAni!.Enabled); // an empty bowl wobbles
+        Assert.Equal(height < 0, bowl.EmptyAni!.Enabled); // an empty bowl wobbles, a filled one stands still
+        if (height >= 0) Assert.Equal(0f, bowl.Owner.LocalRotation);
+    }
+
+    [Fact]
+    public void A_returning_players_running_buff_shows_in_a_still_bowl_from_the_first_check()
+    {
+        using var g = new EconomyGame(store =>
+        {
+            var now = Runtime.Current.Clock.Now;
+            store.FoodBuff_Set(new BuffInfo
+            {
+                Food = new BuffData { StartTime = now, EndTime = now.AddMinutes(10), Multiple = 2f, TotalSeconds = 600 },
+            });
+        });
+        g.Play();
+        var food = Bowl(g, EBuffType.Food);
+        Assert.Equal(60, Fill(food));
+        Assert.False(food.EmptyAni!.Enabled);
+        Assert.True(Bowl(g, EBuffType.Water).IsEmpty);
     }
 
     [Fact]

@@ -66,7 +66,7 @@ public class OpeningTests
     [Theory]
     [InlineData("key")]
     [InlineData("label")]
-    public void A_skip_during_a_line_hides_the_box_at_once_and_starts_the_game_a_second_later_once(string how)
+    public void A_skip_during_a_line_hides_the_box_and_hands_back_to_the_game_at_once_and_once(string how)
     {
         using var game = Started(out var opening);
         int finished = 0;
@@ -77,10 +77,10 @@ public class OpeningTests
         else game.TapObject("Btn_Skip");
         Assert.False(opening.Subtitle!.Owner.ActiveSelf);
         Assert.False(opening.Skip!.ActiveSelf); // the meeting under it has a skip button of its own
-        game.Seconds(0.8f);
-        Assert.Equal(0, finished);
-        game.Seconds(0.4f);
+        game.Frames(1);
         Assert.Equal(1, finished);
+        game.Seconds(0.3f);
+        Assert.Null(Opening(game)); // what lies under it is back, not a bare cover for seconds
         game.Key(Keys.Escape); // a second skip: nothing more
         game.Seconds(4);
         Assert.Equal(1, finished);

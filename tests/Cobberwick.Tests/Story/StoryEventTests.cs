@@ -60,6 +60,7 @@ public class StoryEventTests
         Assert.False(scene.LineComplete);
 
         game.Tap(0, 300); // completes the line
+        game.Frames(2); // the typing sees the tap at its next letter
         Assert.Equal(-1, label.VisibleCharacters);
         Assert.True(scene.LineComplete);
         game.Seconds(2);

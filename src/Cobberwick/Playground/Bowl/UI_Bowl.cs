@@ -72,6 +72,12 @@ public sealed class UI_Bowl : Component, IPointerHandler
             return;
         }
         _empty = false;
+        // A bowl filled mid-wobble (a feeding, the first check of a new game) stands still at once.
+        if (EmptyAni is { Enabled: true } wobble)
+        {
+            wobble.Sample(0);
+            wobble.Enabled = false;
+        }
         if (img_food == null) return;
         img_food.Owner.SetActive(true);
         int m = MaxFill;

@@ -264,19 +264,21 @@ public sealed class OpeningCutScene : Component, IStoryOverlay
         StartStep(SkipSequence());
     }
 
+    // A skip hands back at once: what lies under the scene shows through a short fade, not seconds of bare cover.
     IEnumerator SkipSequence()
     {
         Show(Img.BG_3);
         if (img[(int)Img.BG_3] is { } cover) cover.Alpha = 1f;
-        yield return WaitOneSec;
         RunFinish();
         foreach (Img i in Enum.GetValues<Img>())
             if (i != Img.BG_3) Hide(i);
-        yield return WaitOneSec;
-        FinalFade();
-        yield return WaitTwoSec;
+        FinalFade(SkipFade);
+        yield return WaitSkipFade;
         Owner.Destroy();
     }
+
+    const float SkipFade = 0.25f;
+    readonly WaitSeconds WaitSkipFade = new(SkipFade);
 
     void RunFinish()
     {
@@ -288,12 +290,12 @@ public sealed class OpeningCutScene : Component, IStoryOverlay
     }
 
     // The game shows through once the cover fades.
-    void FinalFade()
+    void FinalFade(float seconds = 1f)
     {
         OutLine?.SetActive(false);
         if (img[(int)Img.BG_3] is { } cover)
         {
-            var fade = TweenAlpha.Begin(cover.Owner, 1f, 0f);
+            var fade = TweenAlpha.Begin(cover.Owner, seconds, 0f);
             fade.From = 1f;
         }
         // Nothing of the opening takes taps any more.
