@@ -64,7 +64,21 @@ public static partial class Fonts
         public readonly Face[] Order = order;
         public readonly bool Complete = complete;
         public FontSystem? Regular, Bold;
+        public int RegularPages = MaxGlyphPages, BoldPages = MaxGlyphPages;
+        public int RegularTrimmed = int.MinValue, BoldTrimmed = int.MinValue;
     }
+
+    /// <summary>
+    /// Side of a glyph page. A screen's text at one window size fits a page or two; a larger page would hold mostly
+    /// empty texels, which the software rasteriser keeps in the process's memory.
+    /// </summary>
+    public const int GlyphPageSize = 512;
+
+    /// <summary>
+    /// Pages a font may fill before its glyphs are let go and drawn anew: text is rasterised at the window's pixel
+    /// size, so every size a window is dragged through leaves glyphs that are never drawn again.
+    /// </summary>
+    public const int MaxGlyphPages = 4;
 
     static string _language = "English";
     static Chain? _current;
@@ -205,6 +219,7 @@ public static partial class Fonts
         var system = new FontSystem(new FontSystemSettings
         {
             PremultiplyAlpha = true, FontResolutionFactor = 1f, KernelWidth = 0, KernelHeight = 0, FontLoader = Loader,
+            TextureWidth = GlyphPageSize, TextureHeight = GlyphPageSize,
         });
         int added = 0;
         foreach (Face face in order)
@@ -399,11 +414,59 @@ public static partial class Fonts
     static int U16(ReadOnlySpan<byte> b, int at) => BinaryPrimitives.ReadUInt16BigEndian(b[at..]);
     static uint U32(ReadOnlySpan<byte> b, int at) => BinaryPrimitives.ReadUInt32BigEndian(b[at..]);
 
+    /// <summary>Glyph pages held by every loaded font.</summary>
+    public static int GlyphPages
+    {
+        get
+        {
+            int pages = 0;
+            foreach (Chain chain in Chains.Values) pages += (chain.Regular?.Atlases.Count ?? 0) + (chain.Bold?.Atlases.Count ?? 0);
+            return pages;
+        }
+    }
+
+    /// <summary>
+    /// Lets go of the glyphs of a font that holds more pages than it may; the next frames draw the ones still shown.
+    /// Called between frames, never while one is being drawn (its text quads point into the pages). A font that
+    /// fills them again in the very next frames gets twice as many: one screen needs them all, and would otherwise
+    /// rasterise its text every frame. Returns the pages freed.
+    /// </summary>
+    public static int TrimGlyphPages(int frame)
+    {
+        int freed = 0;
+        foreach (Chain chain in Chains.Values)
+        {
+            freed += Trim(chain.Regular, ref chain.RegularPages, ref chain.RegularTrimmed, frame);
+            freed += Trim(chain.Bold, ref chain.BoldPages, ref chain.BoldTrimmed, frame);
+        }
+        return freed;
+    }
+
+    static int Trim(FontSystem? system, ref int allowed, ref int trimmedAt, int frame)
+    {
+        if (system == null || system.Atlases.Count <= allowed) return 0;
+        if (frame - trimmedAt <= 2 && allowed < 64) allowed *= 2;
+        trimmedAt = frame;
+        int pages = system.Atlases.Count;
+        DisposePages(system);
+        system.Reset();
+        Log.Info($"Fonts: {pages} glyph pages let go; the text shown is drawn again");
+        return pages;
+    }
+
+    // The font system forgets its pages on a reset but leaves their textures to the finaliser.
+    static void DisposePages(FontSystem system)
+    {
+        foreach (var atlas in system.Atlases) atlas.Texture?.Dispose();
+    }
+
     /// <summary>Forgets the loaded fonts (tests that switch the resource root) and goes back to English.</summary>
     public static void Reset()
     {
         foreach (Chain chain in Chains.Values)
         {
+            if (chain.Regular != null) DisposePages(chain.Regular);
+            if (chain.Bold != null) DisposePages(chain.Bold);
             chain.Regular?.Dispose();
             chain.Bold?.Dispose();
         }

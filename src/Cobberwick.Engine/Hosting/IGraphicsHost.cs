@@ -10,4 +10,7 @@ public interface IGraphicsHost
     bool SavePng(Texture? texture, string path);
 
     bool IsFullScreen { get; set; }
+
+    /// <summary>Asks the window system for a window of this size; the window takes it as it takes a drag of its border.</summary>
+    void SetWindowSize(int width, int height);
 }

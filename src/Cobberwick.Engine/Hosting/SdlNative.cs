@@ -21,6 +21,7 @@ static class SdlNative
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     delegate void SetWindowMinimumSizeFn(IntPtr window, int width, int height);
+    delegate void SetWindowSizeFn(IntPtr window, int width, int height);
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     delegate int GetNumVideoDisplaysFn();
@@ -89,6 +90,15 @@ static class SdlNative
     public static bool SetWindowMinimumSize(IntPtr window, int width, int height)
     {
         var set = Function<SetWindowMinimumSizeFn>("SDL_SetWindowMinimumSize");
+        if (set == null || window == IntPtr.Zero) return false;
+        set(window, width, height);
+        return true;
+    }
+
+    /// <summary>Asks for a window size; the window hears of it as of any resize. False without SDL.</summary>
+    public static bool SetWindowSize(IntPtr window, int width, int height)
+    {
+        var set = Function<SetWindowSizeFn>("SDL_SetWindowSize");
         if (set == null || window == IntPtr.Zero) return false;
         set(window, width, height);
         return true;

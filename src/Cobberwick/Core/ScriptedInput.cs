@@ -10,6 +10,8 @@ namespace Cobberwick.Core;
 /// units (origin at the screen centre, y up). Instead of X Y, tap, down, up and move take "@Name" or "@Parent/Name":
 /// the first object of that name shown at the frame the line plays (the centre of its widget).
 /// "FRAME shot FILE" writes a screenshot of that frame; "FRAME expect @Name" checks that such an object is shown.
+/// "FRAME window W H" sizes the window as a player dragging its border would; "FRAME figures" logs the resident
+/// memory, the glyph pages and what the last frame drew.
 /// Lines starting with '#' are comments. A line that cannot be read, or that fails when it plays, is logged with
 /// its number and counted as a failure of the run, and the rest plays on.
 /// </summary>
@@ -22,6 +24,8 @@ public sealed class ScriptedInput : Component
         Point, // a pointer event at a named object
         Shot,
         Expect,
+        Window,
+        Figures,
     }
 
     readonly record struct Step(int Line, Kind Kind, InputEvent Event, string Argument = "");
@@ -136,6 +140,12 @@ public sealed class ScriptedInput : Component
             case "expect" when Named():
                 At(_checks, frame, new Step(line, Kind.Expect, default, Target()));
                 return true;
+            case "window" when Numbers(2) && V(0) >= 1 && V(1) >= 1 && V(0) <= 16384 && V(1) <= 16384:
+                At(_checks, frame, new Step(line, Kind.Window, InputEvent.Move(V(0), V(1))));
+                return true;
+            case "figures" when f.Length == 0:
+                At(_checks, frame, new Step(line, Kind.Figures, default));
+                return true;
             default:
                 return false;
         }
@@ -209,9 +219,22 @@ public sealed class ScriptedInput : Component
             return;
         }
         var graphics = runtime.Graphics;
+        if (step.Kind == Kind.Figures)
+        {
+            using var self = System.Diagnostics.Process.GetCurrentProcess();
+            var drawn = (graphics as DesktopHost)?.LastDraw;
+            Log.Info($"script {_name}:{step.Line}: figures at frame {runtime.Time.FrameCount}: {self.WorkingSet64 >> 20} MB resident, "
+                + $"{GC.GetTotalMemory(false) >> 20} MB managed, {Fonts.GlyphPages} glyph pages; {(drawn is { } d ? d.ToString() : "nothing drawn")}");
+            return;
+        }
         if (graphics == null)
         {
-            Log.Warn($"script {_name}:{step.Line}: shot {step.Argument} needs a window; none is written in a headless run");
+            Log.Warn($"script {_name}:{step.Line}: {(step.Kind == Kind.Window ? "window" : "shot " + step.Argument)} needs a window; headless it is skipped");
+            return;
+        }
+        if (step.Kind == Kind.Window)
+        {
+            graphics.SetWindowSize((int)step.Event.Position.X, (int)step.Event.Position.Y);
             return;
         }
         string path = step.Argument;

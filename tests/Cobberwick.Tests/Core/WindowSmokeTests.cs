@@ -1,6 +1,7 @@
 using System.Reflection;
 using Cobberwick.Engine;
 using StbImageSharp;
+using static System.FormattableString;
 
 namespace Cobberwick.Tests.Core;
 
@@ -153,6 +154,29 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(fullShot.Height > 800, $"full screen drew {fullShot.Width}x{fullShot.Height}");
         var backShot = ImageResult.FromMemory(File.ReadAllBytes(back), ColorComponents.RedGreenBlue);
         Assert.Equal((450, 800), (backShot.Width, backShot.Height));
+    }
+
+    [SkippableFact]
+    public void A_window_resized_every_frame_for_ten_seconds_keeps_its_glyph_pages_and_memory_and_draws_the_same_after()
+    {
+        using var display = VirtualDisplay.Open();
+        string script = Path.Combine(_dir, "resize.txt");
+        var lines = new List<string> { "200 figures" };
+        // Ten seconds of a border dragged back and forth, each frame a new size, then back to where it was.
+        for (int i = 0; i < 600; i++) lines.Add(Invariant($"{210 + i} window {(800 + i) * 9 / 16} {800 + i}"));
+        lines.Add("820 window 450 800");
+        lines.Add("1000 figures");
+        File.WriteAllLines(script, lines);
+        var (code, log) = RunInWindow(display, ReleaseGame(), null, "--data-dir", Path.Combine(_dir, "data"), "--window", "450x800", "--script", script);
+        Assert.True(code == 0, $"exit code {code}\n{log}");
+        var figures = System.Text.RegularExpressions.Regex.Matches(log, @"figures at frame \d+: (\d+) MB resident, \d+ MB managed, (\d+) glyph pages; (.*)");
+        Assert.True(figures.Count == 2, log);
+        int Resident(int i) => int.Parse(figures[i].Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        int Pages(int i) => int.Parse(figures[i].Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture);
+        // Text is rasterised at the window's pixel size: every size dragged through left its glyphs behind.
+        Assert.True(Pages(1) <= 2 * Fonts.MaxGlyphPages, $"{Pages(1)} glyph pages after the resizing, {Pages(0)} before\n{log}");
+        Assert.True(Resident(1) <= Resident(0) + 25, $"{Resident(1)} MB resident after the resizing, {Resident(0)} MB before");
+        Assert.Equal(figures[0].Groups[3].Value.Trim(), figures[1].Groups[3].Value.Trim());
     }
 
     [SkippableFact]
