@@ -140,8 +140,8 @@ public static class Program
                 // While the window opens: the device, the fonts and the intro's picture.
                 AudioPlayer.OpenDeviceAhead();
                 GameScene.ReadAhead();
-                // The scene, the tables and the sounds need no graphics device: they are made while the window
-                // opens (no frame runs until the host's start, which waits for them).
+                // The scene, the tables, the sounds and the check of the installed files need no graphics device:
+                // they are done while the window opens (no frame runs until the host's start, which waits for them).
                 if (gallery == null)
                 {
                     building = Task.Run(() =>
@@ -149,6 +149,7 @@ public static class Program
                         var manager = BuildScene(runtime);
                         _ = GameData.GetInstance();
                         _ = SoundManager.instance; // reads the effects
+                        manager.CheckFilesAhead();
                         return manager;
                     });
                 }

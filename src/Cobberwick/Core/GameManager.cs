@@ -211,9 +211,15 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, IGameSess
         UIManager.instance.TryOpenPopUp(PopUpBtnType.OneBtn, UIManager.Localize("Option"), UIManager.Localize(key), null, CurrencyDataType.None, 0, 0);
     }
 
+    IReadOnlyList<string>? _checkedFiles;
+
+    /// <summary>Checks the installed files now, off the frames (while the window opens); start-up reports what was found.</summary>
+    public void CheckFilesAhead() => _checkedFiles = Resources.CheckFiles();
+
     IEnumerator CreateStaticData()
     {
-        var files = Resources.CheckFiles();
+        var files = _checkedFiles ?? Resources.CheckFiles();
+        _checkedFiles = null;
         if (files.Count > 0) Log.Error($"Files missing from the installation: {string.Join("; ", files)}");
         var data = GameData.GetInstance();
         data.Init_PlayerData();
