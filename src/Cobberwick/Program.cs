@@ -77,8 +77,10 @@ public static class Program
         // A log file that cannot be opened is said once on standard error; the game plays on without it.
         Log.OpenFile(Path.Combine(GameEnvironment.DataDir, "logs", "cobberwick.log"));
         Log.Info($"{GameEnvironment.Title} {GameEnvironment.Version}; data in {GameEnvironment.DataDir}");
-        // Only a window can come forward; a headless run leaves the folder without a socket.
-        using var raise = options.Headless ? null : RaiseRequests.Listen(GameEnvironment.DataDir);
+        // Only a window can come forward; a headless run leaves the folder without a socket. The socket is opened
+        // beside the window's start, which needs it only once frames run.
+        string dataDir = GameEnvironment.DataDir;
+        var raising = options.Headless ? null : Task.Run(() => RaiseRequests.Listen(dataDir));
 
         var texts = new Localization(Path.Combine(Resources.Root, "Texts"));
         texts.LanguageChanged += () => Fonts.Language = texts.Language;
@@ -97,18 +99,26 @@ public static class Program
             FrameLimit = options.Frames,
             ScreenshotPath = options.Screenshot,
             Speed = options.Speed,
-            RaiseRequested = raise == null ? null : raise.Take,
+            RaiseRequested = raising == null ? null : () => raising.IsCompletedSuccessfully && raising.Result?.Take() == true,
         };
+        GameManager BuildScene(Runtime rt)
+        {
+            if (!options.Headless) rt.Audio = new AudioPlayer(enabled: true);
+            var manager = GameScene.Build();
+            Log.Info($"start-up: scene built ({launched + watch.ElapsedMilliseconds} ms since launch)");
+            return manager;
+        }
+        Task<GameManager>? building = null;
         void Start(Runtime rt)
         {
             Log.Info($"start-up: host ready ({launched + watch.ElapsedMilliseconds} ms since launch)");
-            if (!options.Headless) rt.Audio = new AudioPlayer(enabled: true);
             if (gallery != null)
             {
+                if (!options.Headless) rt.Audio = new AudioPlayer(enabled: true);
                 GalleryRunner.Start(gallery, options.GalleryOut, options.Language);
                 return;
             }
-            var manager = GameScene.Build();
+            var manager = building != null ? building.GetAwaiter().GetResult() : BuildScene(rt);
             manager.Ready += () => Log.Info($"start-up: {launched + watch.ElapsedMilliseconds} ms from launch to ready");
             manager.Ready += ReleaseStartUpGarbage;
             if (script != null) new SceneObject("Script").AddComponent(script);
@@ -130,6 +140,17 @@ public static class Program
                 // While the window opens: the device, the fonts and the intro's picture.
                 AudioPlayer.OpenDeviceAhead();
                 GameScene.ReadAhead();
+                // The scene and the tables need no device: they are made while the window opens (no frame runs
+                // until the host's start, which waits for them).
+                if (gallery == null)
+                {
+                    building = Task.Run(() =>
+                    {
+                        var manager = BuildScene(runtime);
+                        _ = GameData.GetInstance();
+                        return manager;
+                    });
+                }
                 using var game = new DesktopHost(runtime, host, Start);
                 game.Run();
                 game.SendQuit(); // in case the window went without an exit notice
@@ -142,6 +163,7 @@ public static class Program
         }
         finally
         {
+            raising?.GetAwaiter().GetResult()?.Dispose();
             runtime.Audio.Dispose();
             if (runtime.Failures.Count > 0)
                 Log.Error($"{runtime.Failures.Count} requested step(s) failed: {string.Join("; ", runtime.Failures)}");

@@ -33,6 +33,7 @@ public sealed class DesktopHost : Game, IGraphicsHost
     readonly WindowPlacement? _placement;
     Rectangle _windowed; // the window's place before full screen, which is what is remembered
     bool _resizing;
+    Task<(byte[]? Rgba, int Width, int Height, string? Error)>? _icon;
 
     /// <summary>
     /// Frames a picture stays on the GPU after it was last drawn: what a scene, a closed menu or the title no longer
@@ -48,6 +49,7 @@ public sealed class DesktopHost : Game, IGraphicsHost
         _runtime = runtime;
         _options = options;
         _onStart = onStart;
+        if (options.IconPath is { } icon) _icon = Task.Run(() => DecodeIcon(icon));
         _placement = RestoredPlacement(options);
         var (w, h) = WindowPlacement.AtLeastSmallest(options.WindowWidth, options.WindowHeight);
         if (w != options.WindowWidth || h != options.WindowHeight)
@@ -201,26 +203,33 @@ public sealed class DesktopHost : Game, IGraphicsHost
 
     void SetIcon()
     {
-        if (_options.IconPath == null) return;
-        string? file = Resources.Resolve(_options.IconPath, [".png"]);
-        if (file == null)
+        if (_icon == null) return;
+        var (rgba, width, height, error) = _icon.Result;
+        _icon = null;
+        if (rgba == null)
         {
-            Log.Warn($"Window icon not found: {_options.IconPath}");
+            Log.Warn(error!);
             return;
         }
+        if (SdlNative.SetWindowIcon(Window.Handle, rgba, width, height))
+            Log.Info($"Window icon: {_options.IconPath} ({width}x{height})");
+    }
+
+    // Decoded on a worker while the window opens; the window only takes the pixels.
+    static (byte[]? Rgba, int Width, int Height, string? Error) DecodeIcon(string path)
+    {
+        string? file = Resources.Resolve(path, [".png"]);
+        if (file == null) return (null, 0, 0, $"Window icon not found: {path}");
         try
         {
             using var stream = File.OpenRead(file);
-            using var icon = Texture2D.FromStream(GraphicsDevice, stream);
-            var rgba = new byte[icon.Width * icon.Height * 4];
-            icon.GetData(rgba);
-            if (SdlNative.SetWindowIcon(Window.Handle, rgba, icon.Width, icon.Height))
-                Log.Info($"Window icon: {_options.IconPath} ({icon.Width}x{icon.Height})");
+            var image = StbImageSharp.ImageResult.FromStream(stream, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            return (image.Data, image.Width, image.Height, null);
         }
         catch (Exception e)
         {
             // The decoder does not say what it throws for a damaged picture; the window just keeps its default icon.
-            Log.Warn($"Window icon {_options.IconPath} could not be loaded: {e.Message}");
+            return (null, 0, 0, $"Window icon {path} could not be loaded: {e.Message}");
         }
     }
 

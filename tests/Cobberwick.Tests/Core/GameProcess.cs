@@ -103,20 +103,39 @@ public sealed class GameProcess : IDisposable
     /// <summary>Builds a project of the solution (a path under its folder); the path of what it built.</summary>
     public static string Build(string project, string configuration, params string[] properties)
     {
-        var build = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string a in new[] { "build", Path.Combine(RepoRoot(), project), "-c", configuration, "-t:Build", "-getProperty:TargetPath" }.Concat(properties))
-            build.ArgumentList.Add(a);
-        using var process = Process.Start(build)!;
+        string output = RunDotnet($"the {configuration} build of {project}",
+            ["build", Path.Combine(RepoRoot(), project), "-c", configuration, "-t:Build", "-getProperty:TargetPath", .. properties]);
+        string? path = output.Split('\n').Select(l => l.Trim()).LastOrDefault(File.Exists);
+        Assert.True(path != null, $"the {configuration} build of {project} made nothing\n{output}");
+        return path!;
+    }
+
+    /// <summary>
+    /// Publishes a project of the solution as a release for this machine, beside the runtime installed here, into
+    /// artifacts/publish/NAME; the path of its NAME.dll.
+    /// </summary>
+    public static string Publish(string project, string name, params string[] properties)
+    {
+        string dir = Path.Combine(RepoRoot(), "artifacts", "publish", name);
+        RunDotnet($"the publish of {project}", ["publish", Path.Combine(RepoRoot(), project), "-c", "Release",
+            "-r", System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier, "--self-contained", "false", "-o", dir, .. properties]);
+        return Path.Combine(dir, name + ".dll");
+    }
+
+    static string RunDotnet(string what, IEnumerable<string> args)
+    {
+        var run = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string a in args) run.ArgumentList.Add(a);
+        using var process = Process.Start(run)!;
         var errors = process.StandardError.ReadToEndAsync();
         string output = process.StandardOutput.ReadToEnd();
         if (!process.WaitForExit(TimeSpan.FromMinutes(5)))
         {
             process.Kill(entireProcessTree: true);
-            throw new Xunit.Sdk.XunitException($"the {configuration} build of {project} did not end within 5 minutes");
+            throw new Xunit.Sdk.XunitException($"{what} did not end within 5 minutes");
         }
-        string? path = output.Split('\n').Select(l => l.Trim()).LastOrDefault(File.Exists);
-        Assert.True(process.ExitCode == 0 && path != null, $"the {configuration} build of {project} failed\n{output}{errors.Result}");
-        return path!;
+        Assert.True(process.ExitCode == 0, $"{what} failed\n{output}{errors.Result}");
+        return output;
     }
 
     public void Dispose()

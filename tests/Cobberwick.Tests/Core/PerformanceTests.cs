@@ -61,8 +61,12 @@ public sealed partial class PerformanceTests(ITestOutputHelper output) : IDispos
         return data;
     }
 
+    // Both as the game ships: published for this machine, compiled ahead.
+    static string Game() => GameProcess.Publish(Path.Combine("src", "Cobberwick", "Cobberwick.csproj"), "cobberwick",
+        "-p:CobberwickContentCache=" + Path.Combine(GameProcess.RepoRoot(), "artifacts", "content-release"));
+
     static string BareWindow() =>
-        GameProcess.Build(Path.Combine("bench", "Cobberwick.BareWindow", "Cobberwick.BareWindow.csproj"), "Release");
+        GameProcess.Publish(Path.Combine("bench", "Cobberwick.BareWindow", "Cobberwick.BareWindow.csproj"), "bare-window");
 
     [SkippableFact]
     public void Figures_beside_a_bare_window()
@@ -70,7 +74,7 @@ public sealed partial class PerformanceTests(ITestOutputHelper output) : IDispos
         Skip.IfNot(Environment.GetEnvironmentVariable("COBBERWICK_PERF") == "1", "timing figures want a quiet machine: run with COBBERWICK_PERF=1");
         int frames = int.TryParse(Environment.GetEnvironmentVariable("COBBERWICK_PERF_FRAMES"), out int f) && f > 0 ? f : 600;
         using var display = VirtualDisplay.Open();
-        string game = WindowSmokeTests.ReleaseGame(), bare = BareWindow();
+        string game = Game(), bare = BareWindow();
         string seed = SeedFullCage(_dir);
 
         // Start-up, paired: the game's launch to ready against the bare window's launch to its first frame.
