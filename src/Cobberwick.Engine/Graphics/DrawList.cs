@@ -265,6 +265,27 @@ public sealed class DrawList
         return by.Select(kv => (kv.Key, kv.Value.Fill, kv.Value.Quads, kv.Value.Opaque)).OrderByDescending(t => t.Fill).ToList();
     }
 
+    /// <summary>
+    /// Whether this frame draws exactly what <paramref name="other"/> drew: the same quads, in the same order, with
+    /// the same pictures, places, colours and clips.
+    /// </summary>
+    internal bool SameAs(DrawList other)
+    {
+        if (other.Count != Count || other._clips.Count != _clips.Count) return false;
+        for (int c = 0; c < _clips.Count; c++) if (_clips[c] != other._clips[c]) return false;
+        var a = Quads;
+        var b = other.Quads;
+        for (int i = 0; i < a.Length; i++)
+        {
+            ref var x = ref a[i];
+            ref var y = ref b[i];
+            if (!ReferenceEquals(x.Texture, y.Texture) || !ReferenceEquals(x.Gpu, y.Gpu) || x.Position != y.Position || x.Source != y.Source
+                || x.Color != y.Color || x.Rotation != y.Rotation || x.Scale != y.Scale || x.Effects != y.Effects || x.Clip != y.Clip)
+                return false;
+        }
+        return true;
+    }
+
     internal int Visible
     {
         get

@@ -11,7 +11,7 @@ public sealed class Renderer : IDisposable
     readonly Texture2D _white;
     readonly RasterizerState _scissor = new() { ScissorTestEnable = true, CullMode = CullMode.None };
     readonly DrawContext _ctx;
-    readonly DrawList _list = new();
+    DrawList _list = new(), _last = new();
 
     public Renderer(GraphicsDevice device)
     {
@@ -41,12 +41,44 @@ public sealed class Renderer : IDisposable
     /// </summary>
     public bool DrawAll { get; set; } = Environment.GetEnvironmentVariable("COBBERWICK_DRAW_ALL") == "1";
 
+    // A frame that draws what the window shows already is not drawn: a still screen costs next to nothing. One
+    // in this many is drawn all the same, which mends a window the desktop painted over and keeps its pictures
+    // counted as in use.
+    const int RedrawEvery = 30;
+
+    int _hidden = -1, _sameRun;
+    Rectangle _shownScreen;
+
+    /// <summary>
+    /// Records the frame to draw. False when it would draw exactly what the window shows already (and
+    /// <paramref name="force"/> is not set): then the frame need not be drawn nor shown.
+    /// </summary>
+    public bool Prepare(Runtime runtime, Letterbox view, bool force)
+    {
+        (_list, _last) = (_last, _list);
+        _hidden = Record(_ctx, _list, runtime, view, hide: !DrawAll);
+        var pp = _device.PresentationParameters;
+        var screen = new Rectangle(view.Viewport.X, view.Viewport.Y, pp.BackBufferWidth, pp.BackBufferHeight);
+        bool same = !force && screen == _shownScreen && _list.SameAs(_last);
+        _shownScreen = screen;
+        if (same && ++_sameRun < RedrawEvery)
+        {
+            LastFrame = new FrameDrawStats(0f, _list.Count - _hidden, _hidden, 0, 0);
+            _hidden = -1;
+            return false;
+        }
+        _sameRun = 0;
+        return true;
+    }
+
     public void Draw(Runtime runtime, Letterbox view)
     {
         var before = _device.Metrics;
         _device.Clear(Background);
         var screen = view.Viewport;
-        int hidden = Record(_ctx, _list, runtime, view, hide: !DrawAll);
+        if (_hidden < 0) Prepare(runtime, view, force: true);
+        int hidden = _hidden;
+        _hidden = -1;
         int minArea = DrawAll ? int.MaxValue : (int)(screen.Width * screen.Height * UnblendedShare);
         var quads = _list.Quads;
         if (DrawAll) _list.Group(int.MaxValue, keepOrder: true);
@@ -59,9 +91,13 @@ public sealed class Renderer : IDisposable
             var gpu = q.Gpu ?? (q.Texture != null ? _ctx.Gpu(q.Texture) : null);
             if (gpu == null) continue;
             bool unblended = DrawList.Unblended(q, minArea);
-            // A picture drawn at its own size on whole pixels samples each texel at its centre, where filtering
-            // gives the texel itself: the nearest texel draws the same picture from a quarter of the reads.
-            bool exact = unblended && q.Rotation == 0 && q.Scale == Vector2.One && q.Position.X == MathF.Round(q.Position.X) && q.Position.Y == MathF.Round(q.Position.Y);
+            // A picture drawn at its own size, upright, samples one texel a pixel: on whole pixels the nearest
+            // texel draws it from a quarter of the reads that filtering takes. A moving picture off whole pixels
+            // is placed on the nearest one rather than blurred by the fraction. Glyphs keep their fractional
+            // places, which the font's spacing relies on.
+            bool exact = q.Rotation == 0 && q.Scale == Vector2.One && !DrawAll
+                && (q.Texture != null || q.Position.X == MathF.Round(q.Position.X) && q.Position.Y == MathF.Round(q.Position.Y));
+            var at = exact ? new Vector2(MathF.Round(q.Position.X), MathF.Round(q.Position.Y)) : q.Position;
             if (!open || q.Clip != clip || unblended != opaque || exact != nearest)
             {
                 if (open) _batch.End();
@@ -76,10 +112,10 @@ public sealed class Renderer : IDisposable
                     nearest ? SamplerState.PointClamp : SamplerState.LinearClamp, DepthStencilState.None, _scissor);
                 open = true;
             }
-            if (q.PieceCount == 0) _batch.Draw(gpu, q.Position, q.Source, q.Color, q.Rotation, Vector2.Zero, q.Scale, q.Effects, 0f);
+            if (q.PieceCount == 0) _batch.Draw(gpu, at, q.Source, q.Color, q.Rotation, Vector2.Zero, q.Scale, q.Effects, 0f);
             else
                 foreach (var p in _list.PiecesOf(q))
-                    _batch.Draw(gpu, p.Position, p.Source, q.Color, 0f, Vector2.Zero, q.Scale, SpriteEffects.None, 0f);
+                    _batch.Draw(gpu, exact ? new Vector2(MathF.Round(p.Position.X), MathF.Round(p.Position.Y)) : p.Position, p.Source, q.Color, 0f, Vector2.Zero, q.Scale, SpriteEffects.None, 0f);
         }
         if (open) _batch.End();
         var after = _device.Metrics;

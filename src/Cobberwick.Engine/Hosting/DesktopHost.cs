@@ -150,6 +150,7 @@ public sealed class DesktopHost : Game, IGraphicsHost
             if (_graphics.IsFullScreen || _resizing) return;
             var b = Window.ClientBounds;
             if (b.Width <= 0 || b.Height <= 0) return;
+            _redraws = 2;
             // Where no window manager keeps to the smallest size (a bare X server), the window is grown back to it.
             var (w, h) = WindowPlacement.AtLeastSmallest(b.Width, b.Height);
             var shown = GraphicsDevice.PresentationParameters;
@@ -168,6 +169,7 @@ public sealed class DesktopHost : Game, IGraphicsHost
         };
         Activated += (_, _) =>
         {
+            _redraws = 2;
             _runtime.NotifyPause(false);
             _runtime.NotifyFocus(true);
         };
@@ -308,14 +310,22 @@ public sealed class DesktopHost : Game, IGraphicsHost
     protected override bool BeginDraw()
     {
         // A pending screenshot or the frame limit is drawn at once: they wait for a drawn frame.
-        if (!IsActive && _captures.Count == 0 && !(_options.FrameLimit > 0 && _frames >= _options.FrameLimit))
+        bool wanted = _captures.Count > 0 || (_options.FrameLimit > 0 && _frames >= _options.FrameLimit);
+        if (!IsActive && !wanted)
         {
             long now = System.Diagnostics.Stopwatch.GetTimestamp();
             if (now - _lastIdleDraw < System.Diagnostics.Stopwatch.Frequency / IdleDrawsPerSecond) return false;
             _lastIdleDraw = now;
         }
-        return base.BeginDraw();
+        if (!base.BeginDraw()) return false;
+        // A frame the same as the one shown is neither drawn nor shown; a window just uncovered or resized is.
+        bool force = wanted || ShowDrawStats || _redraws > 0;
+        if (_redraws > 0) _redraws--;
+        return _renderer!.Prepare(_runtime, View, force);
     }
+
+    // Frames drawn whatever they show, after the window came back to the front or changed size.
+    int _redraws;
 
     protected override void Draw(GameTime gameTime)
     {

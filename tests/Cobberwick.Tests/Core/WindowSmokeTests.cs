@@ -64,7 +64,10 @@ public sealed class WindowSmokeTests : IDisposable
         using var display = VirtualDisplay.Open();
         string shot = Path.Combine(_dir, "shot.png");
         // The Release build players get: an optimized build can allocate where a debug one does not.
-        var (code, log) = RunInWindow(display, ReleaseGame(), new() { ["COBBERWICK_ALLOC_FRAMES"] = "100" }, // frames 300..400, drawing included
+        // Frames 300..400, drawing included, counted on the main thread; without background collections, which would
+        // add the unused rest of its allocation buffer to the count.
+        var watch = new Dictionary<string, string> { ["COBBERWICK_ALLOC_FRAMES"] = "100", ["DOTNET_gcConcurrent"] = "0" };
+        var (code, log) = RunInWindow(display, ReleaseGame(), watch,
             "--data-dir", Path.Combine(_dir, "data"), "--frames", "420", "--screenshot", shot);
         Assert.True(code == 0, $"exit code {code}\n{log}");
         Assert.Contains("start-up: ready", log);
