@@ -140,14 +140,15 @@ public static class Program
                 // While the window opens: the device, the fonts and the intro's picture.
                 AudioPlayer.OpenDeviceAhead();
                 GameScene.ReadAhead();
-                // The scene and the tables need no device: they are made while the window opens (no frame runs
-                // until the host's start, which waits for them).
+                // The scene, the tables and the sounds need no graphics device: they are made while the window
+                // opens (no frame runs until the host's start, which waits for them).
                 if (gallery == null)
                 {
                     building = Task.Run(() =>
                     {
                         var manager = BuildScene(runtime);
                         _ = GameData.GetInstance();
+                        _ = SoundManager.instance; // reads the effects
                         return manager;
                     });
                 }
