@@ -221,8 +221,17 @@ public sealed class DrawList
 
     internal static bool Unblended(in Quad q, int unblendedArea) => q.Opaque && Area(q.Bounds) >= unblendedArea;
 
+    /// <summary>
+    /// A picture drawn at its own size, upright, samples one texel a pixel: the nearest texel draws it from a
+    /// quarter of the reads that filtering takes. One off whole pixels (a moving one) is placed on the nearest
+    /// whole pixel rather than blurred by the fraction. Glyphs keep their filtering and fractional places, which
+    /// the font's spacing relies on.
+    /// </summary>
+    internal static bool Exact(in Quad q) => q.Texture != null && q.Rotation == 0 && q.Scale == Vector2.One;
+
     static bool SameBatch(in Quad a, in Quad b, int unblendedArea) =>
-        a.Clip == b.Clip && ReferenceEquals(a.Texture, b.Texture) && ReferenceEquals(a.Gpu, b.Gpu) && !Unblended(b, unblendedArea);
+        a.Clip == b.Clip && ReferenceEquals(a.Texture, b.Texture) && ReferenceEquals(a.Gpu, b.Gpu) && !Unblended(b, unblendedArea)
+        && Exact(a) == Exact(b);
 
     /// <summary>Texture changes along the drawing order (each clip change and the first quad count as one too).</summary>
     internal int Switches(int unblendedArea)

@@ -91,12 +91,7 @@ public sealed class Renderer : IDisposable
             var gpu = q.Gpu ?? (q.Texture != null ? _ctx.Gpu(q.Texture) : null);
             if (gpu == null) continue;
             bool unblended = DrawList.Unblended(q, minArea);
-            // A picture drawn at its own size, upright, samples one texel a pixel: on whole pixels the nearest
-            // texel draws it from a quarter of the reads that filtering takes. A moving picture off whole pixels
-            // is placed on the nearest one rather than blurred by the fraction. Glyphs keep their fractional
-            // places, which the font's spacing relies on.
-            bool exact = q.Rotation == 0 && q.Scale == Vector2.One && !DrawAll
-                && (q.Texture != null || q.Position.X == MathF.Round(q.Position.X) && q.Position.Y == MathF.Round(q.Position.Y));
+            bool exact = !DrawAll && DrawList.Exact(q);
             var at = exact ? new Vector2(MathF.Round(q.Position.X), MathF.Round(q.Position.Y)) : q.Position;
             if (!open || q.Clip != clip || unblended != opaque || exact != nearest)
             {

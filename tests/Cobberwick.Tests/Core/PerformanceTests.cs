@@ -77,23 +77,32 @@ public sealed partial class PerformanceTests(ITestOutputHelper output) : IDispos
         string game = Game(), bare = BareWindow();
         string seed = SeedFullCage(_dir);
 
+        // COBBERWICK_PERF_BEFORE names another build of the game (its cobberwick.dll), measured in the same run in
+        // turn with this one and the bare window: before and after side by side.
+        var games = new List<(string Name, string Dll)> { ("game", game) };
+        if (Environment.GetEnvironmentVariable("COBBERWICK_PERF_BEFORE") is { Length: > 0 } before) games.Insert(0, ("before", before));
+
         // Start-up, paired: the game's launch to ready against the bare window's launch to its first frame.
         output.WriteLine($"the full cage's data: {seed}");
-        var ratios = new List<double>();
-        var ready = new List<double>();
+        var ready = games.Select(_ => new List<double>()).ToList();
+        var ratios = games.Select(_ => new List<double>()).ToList();
         var first = new List<double>();
         int pairs = int.TryParse(Environment.GetEnvironmentVariable("COBBERWICK_PERF_PAIRS"), out int p) && p > 0 ? p : 7;
         for (int i = 0; i < pairs; i++)
         {
-            string data = Copy(seed);
-            var (_, log) = Run(display, game, [], "--data-dir", data, "--window", Window, "--frames", "120");
             var (_, bareLog) = Run(display, bare, [], "--window", Window, "--frames", "2");
-            double g = Figure(ReadyLine(), log), b = Figure(FirstFrameLine(), bareLog);
-            ready.Add(g);
+            double b = Figure(FirstFrameLine(), bareLog);
             first.Add(b);
-            ratios.Add(g / b);
+            for (int k = 0; k < games.Count; k++)
+            {
+                var (_, log) = Run(display, games[k].Dll, [], "--data-dir", Copy(seed), "--window", Window, "--frames", "120");
+                double g = Figure(ReadyLine(), log);
+                ready[k].Add(g);
+                ratios[k].Add(g / b);
+            }
         }
-        output.WriteLine(Invariant($"start-up: ready {Median(ready):F0} ms, bare first frame {Median(first):F0} ms, ratio {Median(ratios):F2} (median of {ratios.Count} pairs, {ratios.Min():F2}..{ratios.Max():F2})"));
+        for (int k = 0; k < games.Count; k++)
+            output.WriteLine(Invariant($"{games[k].Name} start-up: ready {Median(ready[k]):F0} ms, bare first frame {Median(first):F0} ms, ratio {Median(ratios[k]):F2} (median of {ratios[k].Count} pairs, {ratios[k].Min():F2}..{ratios[k].Max():F2})"));
 
         var (_, bareStats) = Run(display, bare, [], "--window", Window, "--stats", frames.ToString(CultureInfo.InvariantCulture));
         output.WriteLine("bare window: " + StatsLine(bareStats));
@@ -101,12 +110,15 @@ public sealed partial class PerformanceTests(ITestOutputHelper output) : IDispos
         {
             string script = Path.Combine(_dir, scene.Name.Replace(' ', '-') + ".script");
             File.WriteAllLines(script, scene.Script);
-            var (code, log) = Run(display, game, new() { ["COBBERWICK_FRAME_STATS"] = frames.ToString(CultureInfo.InvariantCulture) },
-                "--data-dir", Copy(seed), "--window", Window, "--script", script, "--frames", (300 + frames + 10).ToString(CultureInfo.InvariantCulture));
-            Assert.True(code == 0, log);
-            string stats = StatsLine(log);
-            output.WriteLine($"{scene.Name}: {stats}; at ready {Resident(log)} MB resident");
-            Assert.True(Figure(FillLine(), stats) <= 3, $"{scene.Name} fills more than 3 screens a frame: {stats}");
+            foreach (var (name, dll) in games)
+            {
+                var (code, log) = Run(display, dll, new() { ["COBBERWICK_FRAME_STATS"] = frames.ToString(CultureInfo.InvariantCulture) },
+                    "--data-dir", Copy(seed), "--window", Window, "--script", script, "--frames", (300 + frames + 10).ToString(CultureInfo.InvariantCulture));
+                Assert.True(code == 0, log);
+                string stats = StatsLine(log);
+                output.WriteLine($"{name}, {scene.Name}: {stats}; at ready {Resident(log)} MB resident");
+                if (name == "game") Assert.True(Figure(FillLine(), stats) <= 3, $"{scene.Name} fills more than 3 screens a frame: {stats}");
+            }
         }
     }
 
