@@ -65,7 +65,7 @@ public static partial class Fonts
         public readonly bool Complete = complete;
         public FontSystem? Regular, Bold;
         public int RegularPages = MaxGlyphPages, BoldPages = MaxGlyphPages;
-        public int RegularTrimmed = int.MinValue, BoldTrimmed = int.MinValue;
+        public int RegularTrimmed = NeverTrimmed, BoldTrimmed = NeverTrimmed;
     }
 
     /// <summary>
@@ -79,6 +79,8 @@ public static partial class Fonts
     /// size, so every size a window is dragged through leaves glyphs that are never drawn again.
     /// </summary>
     public const int MaxGlyphPages = 4;
+
+    const int NeverTrimmed = -1000;
 
     static string _language = "English";
     static Chain? _current;
@@ -442,7 +444,7 @@ public static partial class Fonts
         return freed;
     }
 
-    static int Trim(FontSystem? system, ref int allowed, ref int trimmedAt, int frame)
+    internal static int Trim(FontSystem? system, ref int allowed, ref int trimmedAt, int frame)
     {
         if (system == null || system.Atlases.Count <= allowed) return 0;
         if (frame - trimmedAt <= 2 && allowed < 64) allowed *= 2;

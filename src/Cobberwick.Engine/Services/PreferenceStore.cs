@@ -16,7 +16,6 @@
 // reading only, which leaves every file as it is.
 
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Cobberwick.Engine;
@@ -265,7 +264,7 @@ public sealed class PreferenceStore
         }
         byte[] body = Utf8.GetBytes(sb.ToString());
         string end = string.Create(CultureInfo.InvariantCulture,
-            $"end\t{keys.Count}\t{Convert.ToHexStringLower(SHA256.HashData(body))}\n");
+            $"end\t{keys.Count}\t{Convert.ToHexStringLower(Sha256.Hash(body))}\n");
         byte[] tail = Utf8.GetBytes(end);
         byte[] all = new byte[body.Length + tail.Length];
         body.CopyTo(all, 0);
@@ -424,7 +423,7 @@ public sealed class PreferenceStore
         string[] end = endLine.Split('\t');
         if (end.Length != 3 || end[0] != "end") return "truncated (no end line)";
         if (!int.TryParse(end[1], NumberStyles.None, CultureInfo.InvariantCulture, out int count)) return "bad end line";
-        string expected = Convert.ToHexStringLower(SHA256.HashData(bytes.AsSpan(0, endStart)));
+        string expected = Convert.ToHexStringLower(Sha256.Hash(bytes.AsSpan(0, endStart)));
         if (!string.Equals(end[2], expected, StringComparison.Ordinal)) return "checksum mismatch";
 
         string[] lines = body.Split('\n');

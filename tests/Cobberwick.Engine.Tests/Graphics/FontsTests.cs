@@ -142,4 +142,20 @@ public class FontsTests : IDisposable
         Assert.Contains('體', han);
         Assert.Contains('简', han);
     }
+
+    [Theory]
+    // pages held, pages allowed, frames since the last trim -> pages freed, pages allowed after
+    [InlineData(4, 4, 1000, 0, 4)] // at the limit: kept
+    [InlineData(5, 4, 1000, 5, 4)] // over it: let go, the limit stays
+    [InlineData(5, 4, 1, 5, 8)] // over it again at once: one screen needs them, so it may keep more
+    [InlineData(65, 64, 1, 65, 64)] // never more than that
+    public void A_font_holding_too_many_glyph_pages_lets_them_go(int pages, int allowed, int sinceTrim, int freed, int allowedAfter)
+    {
+        var system = new FontStashSharp.FontSystem();
+        for (int i = 0; i < pages; i++) system.SetFontAtlas(new FontStashSharp.FontAtlas(Fonts.GlyphPageSize, Fonts.GlyphPageSize, 256, null));
+        int trimmedAt = 5000 - sinceTrim;
+        Assert.Equal(freed, Fonts.Trim(system, ref allowed, ref trimmedAt, 5000));
+        Assert.Equal(allowedAfter, allowed);
+        Assert.Equal(freed > 0 ? 0 : pages, system.Atlases.Count);
+    }
 }
