@@ -113,7 +113,7 @@ public sealed class DrawList
         for (int i = quads.Length - 1; i >= 0; i--)
         {
             ref var q = ref quads[i];
-            int most = -1, mostArea = 0;
+            long covered = 0; // by covers large enough to cut it
             for (int c = 0; c < _covers.Count; c++)
             {
                 if (_covers[c].Contains(q.Bounds))
@@ -123,38 +123,67 @@ public sealed class DrawList
                     break;
                 }
                 var over = Rectangle.Intersect(_covers[c], q.Bounds);
-                if (over.Width * over.Height > mostArea)
-                {
-                    most = c;
-                    mostArea = over.Width * over.Height;
-                }
+                if ((long)over.Width * over.Height >= LeastCut) covered += (long)over.Width * over.Height;
             }
             if (q.Hidden) continue;
-            if (most >= 0 && mostArea >= SplitArea && q.Bounds.Width * q.Bounds.Height >= SplitArea) Split(ref q, _covers[most]);
+            if (covered >= SplitArea && q.Bounds.Width * q.Bounds.Height >= SplitArea) Split(ref q);
             // The quad and what covers part of it (drawn later) together still cover its inside.
             if (q.Opaque && q.Inner.Width > 0 && q.Inner.Height > 0) _covers.Add(q.Inner);
         }
         return hidden;
     }
 
+    // A cover must hide at least this much of a large quad to cut it: smaller ones would cost pieces for little.
+    const int LeastCut = 64 * 64;
+
+    // Past this many pieces a quad is drawn as it is cut so far.
+    const int MostPieces = 32;
+
+    readonly List<Rectangle> _left = new(), _next = new();
+
     /// <summary>
-    /// Cuts an upright, unmirrored opaque quad into the bands around a cover: above, below, left and right of it.
-    /// Each band keeps the quad's mapping of texels to pixels and is widened to whole texels, into the cover's
-    /// edge, so every pixel left shows what it showed before.
+    /// Cuts an upright, unmirrored opaque quad into what is left around the covers drawn later over it (a menu's
+    /// panel around the rows stacked on it): each cover takes out its part, leaving the bands above, below, left
+    /// and right of it. Each piece keeps the quad's mapping of texels to pixels and is widened to whole texels,
+    /// into the cover's edge, so every pixel left shows what it showed before.
     /// </summary>
-    void Split(ref Quad q, Rectangle cover)
+    void Split(ref Quad q)
     {
         if (!q.Opaque || q.Rotation != 0 || q.Effects != SpriteEffects.None || q.Scale.X <= 0 || q.Scale.Y <= 0) return;
-        var b = q.Bounds;
-        var c = Rectangle.Intersect(cover, b);
+        _left.Clear();
+        _left.Add(q.Bounds);
+        foreach (var cover in _covers)
+        {
+            var over = Rectangle.Intersect(cover, q.Bounds);
+            if ((long)over.Width * over.Height < LeastCut) continue;
+            _next.Clear();
+            foreach (var r in _left)
+            {
+                var c = Rectangle.Intersect(cover, r);
+                if (c.Width <= 0 || c.Height <= 0)
+                {
+                    _next.Add(r);
+                    continue;
+                }
+                Band(r.Left, r.Top, r.Right, c.Top);
+                Band(r.Left, c.Bottom, r.Right, r.Bottom);
+                Band(r.Left, c.Top, c.Left, c.Bottom);
+                Band(c.Right, c.Top, r.Right, c.Bottom);
+            }
+            _left.Clear();
+            _left.AddRange(_next);
+            if (_left.Count > MostPieces) break;
+        }
         int start = _pieceCount;
-        AddPiece(ref q, b.Left, b.Top, b.Right, c.Top);
-        AddPiece(ref q, b.Left, c.Bottom, b.Right, b.Bottom);
-        AddPiece(ref q, b.Left, c.Top, c.Left, c.Bottom);
-        AddPiece(ref q, c.Right, c.Top, b.Right, c.Bottom);
+        foreach (var r in _left) AddPiece(ref q, r.Left, r.Top, r.Right, r.Bottom);
         q.PieceStart = start;
         q.PieceCount = _pieceCount - start;
         if (q.PieceCount == 0) q.Hidden = true;
+    }
+
+    void Band(int x0, int y0, int x1, int y1)
+    {
+        if (x1 > x0 && y1 > y0) _next.Add(new Rectangle(x0, y0, x1 - x0, y1 - y0));
     }
 
     void AddPiece(ref Quad q, int x0, int y0, int x1, int y1)
