@@ -22,12 +22,7 @@ public class BusinessMenuBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _dir = Path.Combine(Path.GetTempPath(), "cobberwick-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_dir);
-        GameEnvironment.DataDir = _dir;
-        GameData.ResetInstance();
-        _rt = Runtime.Reset();
-        _rt.Texts = new Localization(Path.Combine(Resources.Root, "Texts"));
+        (_rt, _dir) = BenchGame.FreshRuntime();
         // Every animal at work on a long run, so the countdowns never end however many frames are run.
         var seed = new StoreSeed { Balance = "8.8e9", AllPlayed = true };
         var now = seed.Now;
@@ -53,17 +48,7 @@ public class BusinessMenuBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _rt.NotifyQuit();
-        try
-        {
-            Directory.Delete(_dir, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Cleanup() => BenchGame.Quit(_rt, _dir);
 
     [Benchmark]
     public int JobsOpenFrame()

@@ -3,10 +3,8 @@ using Cobberwick.Core;
 using Cobberwick.Data;
 using Cobberwick.Engine;
 using Cobberwick.Farm;
-using Cobberwick.Platform;
 using Cobberwick.Save;
 using Cobberwick.UI;
-using Microsoft.Xna.Framework.Input;
 
 namespace Cobberwick.Bench;
 
@@ -18,33 +16,19 @@ namespace Cobberwick.Bench;
 [MemoryDiagnoser]
 public class FarmBenchmarks
 {
+    BenchGame _game = null!;
     Runtime _rt = null!;
     ManualClock _clock = null!;
-    string _dataDir = "";
     static readonly TimeSpan Tick = TimeSpan.FromSeconds(1.0 / 60);
 
     [GlobalSetup]
     public void Setup()
     {
-        Resources.Root = PlaygroundBenchmarks.ContentFolder();
-        _dataDir = Path.Combine(Path.GetTempPath(), "cobberwick-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_dataDir);
-        GameEnvironment.DataDir = _dataDir;
-        GameEnvironment.Headless = true;
-        GameServices.SignInDelay = 0;
-        GameServices.SavedGameDelay = 0;
-        LocalNotifications.ShowOnDesktop = false;
-        GameData.ResetInstance();
-        _rt = Runtime.Reset();
-        var now = new DateTime(2026, 12, 23, 10, 0, 0, DateTimeKind.Local);
-        _rt.Clock = _clock = new ManualClock(now);
-        _rt.Random = new UniformRandom(1);
-        _rt.Texts = new Localization(Path.Combine(Resources.Root, "Texts"));
-        var manager = GameScene.Build();
+        _game = BenchGame.Build();
+        _rt = _game.Runtime;
+        _clock = (ManualClock)_rt.Clock;
+        var now = _clock.Now;
         var store = LocalDataManager.instance;
-        var flags = new bool[(int)EEvent.End];
-        Array.Fill(flags, true);
-        store.EventInfo_Set(flags);
         // Left a week ago at these steps; the last three have passed their grow time long since.
         var left = now.AddDays(-7);
         store.PlantsInfo_Set(
@@ -56,10 +40,7 @@ public class FarmBenchmarks
             new PlantData { HasPot = true, Step = EPlantStep.Step_4, WaterCount = 50, PooCount = 60, StepUpTime = left, StartTime = left },
         ]);
 
-        Until(() => manager.intro != null && manager.intro.CanStart());
-        _rt.Input.Inject(InputEvent.Press(Keys.Escape));
-        _rt.Input.Inject(InputEvent.Release(Keys.Escape));
-        Until(() => manager.InGame() && manager.intro == null);
+        _game.PastTheTitle();
         store.AutosaveSeconds = 1e9f; // the store's own cost, not the farm's
         GameData.GetInstance().Electricity.Add(1, 30); // a balance whose shown text the beat does not change
         UIManager.instance.ChangeScene(EGameScene.Farm);
@@ -78,28 +59,8 @@ public class FarmBenchmarks
         }
     }
 
-    void Until(Func<bool> condition)
-    {
-        for (int i = 0; i < 20_000 && !condition(); i++)
-        {
-            HeadlessHost.Step(_rt, 1);
-            if (i % 50 == 49) Thread.Sleep(1);
-        }
-        if (!condition()) throw new InvalidOperationException("the game did not get past its title");
-    }
-
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _rt.NotifyQuit();
-        try
-        {
-            Directory.Delete(_dataDir, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Cleanup() => _game.Dispose();
 
     /// <summary>What start-up does for the farm: read the pots and their looks from the store and check them.</summary>
     [Benchmark]

@@ -1,9 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Cobberwick.Core;
 using Cobberwick.Engine;
-using Cobberwick.Platform;
 using Cobberwick.UI;
-using Microsoft.Xna.Framework.Input;
 
 namespace Cobberwick.Bench;
 
@@ -15,48 +13,23 @@ namespace Cobberwick.Bench;
 public class GrowMenuBenchmarks
 {
     const float Frame = 1f / 60f;
+    BenchGame _game = null!;
     Runtime _rt = null!;
-    string _dir = "";
     float _scroll = 1;
 
     [GlobalSetup]
     public void Setup()
     {
-        _dir = Path.Combine(Path.GetTempPath(), "cobberwick-bench-" + Guid.NewGuid().ToString("N"));
-        GameEnvironment.DataDir = _dir;
-        GameServices.SignInDelay = 0;
-        GameServices.SavedGameDelay = 0;
-        _rt = Runtime.Reset();
-        _rt.Texts = new Localization(Path.Combine(Resources.Root, "Texts"));
-        var manager = GameScene.Build();
-        Step(() => manager.intro != null && manager.intro.CanStart());
-        _rt.Input.Inject(InputEvent.Press(Keys.Escape));
-        _rt.Frame(Frame);
-        _rt.Input.Inject(InputEvent.Release(Keys.Escape));
-        Step(() => manager.InGame());
+        _game = BenchGame.Build();
+        _rt = _game.Runtime;
+        _game.PastTheTitle();
         UIManager.instance.Btn_Menu_Up();
         for (int i = 0; i < 120; i++) _rt.Frame(Frame);
         if (UIManager.instance.MenuState != MenuState.OPEN) throw new InvalidOperationException("the grow menu did not open");
     }
 
-    void Step(Func<bool> until)
-    {
-        for (int i = 0; i < 2000 && !until(); i++) _rt.Frame(Frame);
-        if (!until()) throw new InvalidOperationException("start-up did not get there");
-    }
-
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _rt.NotifyQuit();
-        try
-        {
-            Directory.Delete(_dir, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Cleanup() => _game.Dispose();
 
     [Benchmark]
     public int MenuOpenFrame()

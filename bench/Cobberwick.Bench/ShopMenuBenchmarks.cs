@@ -22,12 +22,7 @@ public class ShopMenuBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _dir = Path.Combine(Path.GetTempPath(), "cobberwick-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_dir);
-        GameEnvironment.DataDir = _dir;
-        GameData.ResetInstance();
-        _rt = Runtime.Reset();
-        _rt.Texts = new Localization(Path.Combine(Resources.Root, "Texts"));
+        (_rt, _dir) = BenchGame.FreshRuntime();
         var seed = new StoreSeed { Balance = "8.8e9", AllPlayed = true, Seeds = 40 };
         seed.Level(GDE_Mouse_Type.GDE_Mouse_Dez, 30);
         ScreenBench.Mount(seed);
@@ -49,17 +44,7 @@ public class ShopMenuBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _rt.NotifyQuit();
-        try
-        {
-            Directory.Delete(_dir, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Cleanup() => BenchGame.Quit(_rt, _dir);
 
     [Benchmark]
     public int ShopOpenFrame()

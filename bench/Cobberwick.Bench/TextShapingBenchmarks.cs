@@ -22,12 +22,7 @@ public class TextShapingBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _dir = Path.Combine(Path.GetTempPath(), "cobberwick-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_dir);
-        GameEnvironment.DataDir = _dir;
-        GameData.ResetInstance();
-        _rt = Runtime.Reset();
-        _rt.Texts = new Localization(Path.Combine(Resources.Root, "Texts"));
+        (_rt, _dir) = BenchGame.FreshRuntime();
         Fonts.Reset();
         ScreenBench.Mount(new StoreSeed { Language = "Thailand" });
         ScreenBench.Shell.Btn_Option();
@@ -65,15 +60,5 @@ public class TextShapingBenchmarks
     public int OptionsInEnglish() => Relayout("English");
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _rt.NotifyQuit();
-        try
-        {
-            Directory.Delete(_dir, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Cleanup() => BenchGame.Quit(_rt, _dir);
 }
