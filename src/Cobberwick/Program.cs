@@ -193,12 +193,13 @@ public static class Program
     }
 
     // Start-up leaves the read files (the sounds are most of it) as garbage that no later collection needs to
-    // touch soon; returning it once costs a few milliseconds and about 20 MB of resident memory.
+    // touch soon; returning it once, with the heap regions and the C heap's free pages it leaves empty, costs a few
+    // milliseconds and about 25 MB of resident memory.
     static void ReleaseStartUpGarbage()
     {
         var watch = Stopwatch.StartNew();
-        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect();
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
         Log.Info($"start-up: garbage collected in {watch.ElapsedMilliseconds} ms; {ResidentMegabytes()} MB resident");
     }
 
