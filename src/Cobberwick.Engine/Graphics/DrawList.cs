@@ -258,6 +258,16 @@ public sealed class DrawList
     /// </summary>
     internal static bool Exact(in Quad q) => q.Texture != null && q.Rotation == 0 && q.Scale == Vector2.One;
 
+    /// <summary>
+    /// Marks the pictures drawn turned or scaled over at least <paramref name="largeArea"/> window pixels this frame,
+    /// so that a small one is drawn uncompressed from then on (see <see cref="Texture.DrawnFiltered"/>).
+    /// </summary>
+    internal void MarkFiltered(int largeArea)
+    {
+        foreach (ref var q in Quads)
+            if (!q.Hidden && q.Texture is { DrawnFiltered: false } t && !Exact(q) && Area(q.Bounds) >= largeArea) t.MarkDrawnFiltered();
+    }
+
     static bool SameBatch(in Quad a, in Quad b, int unblendedArea) =>
         a.Clip == b.Clip && ReferenceEquals(a.Texture, b.Texture) && ReferenceEquals(a.Gpu, b.Gpu) && !Unblended(b, unblendedArea)
         && Exact(a) == Exact(b);

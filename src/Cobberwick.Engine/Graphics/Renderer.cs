@@ -57,6 +57,7 @@ public sealed class Renderer : IDisposable
     {
         (_list, _last) = (_last, _list);
         _hidden = Record(_ctx, _list, runtime, view, hide: !DrawAll);
+        _list.MarkFiltered((int)(view.Viewport.Width * view.Viewport.Height * UnblendedShare));
         var pp = _device.PresentationParameters;
         var screen = new Rectangle(view.Viewport.X, view.Viewport.Y, pp.BackBufferWidth, pp.BackBufferHeight);
         bool same = !force && screen == _shownScreen && _list.SameAs(_last);
@@ -173,6 +174,7 @@ public sealed class Renderer : IDisposable
         var ctx = new DrawContext(null, null);
         int hidden = Record(ctx, list, runtime, view, hide: cuts);
         int unblended = cuts ? (int)(view.Viewport.Width * view.Viewport.Height * UnblendedShare) : int.MaxValue;
+        if (cuts) list.MarkFiltered(unblended);
         list.Group(unblended, keepOrder: !cuts);
         // Without a GPU, a draw call is counted for each change of texture, clip or blending along the order.
         int switches = list.Switches(unblended);
