@@ -93,7 +93,8 @@ public sealed class Renderer : IDisposable
             if (gpu == null) continue;
             bool unblended = DrawList.Unblended(q, minArea);
             bool exact = !DrawAll && DrawList.Exact(q);
-            if (!open || q.Clip != clip || unblended != opaque || exact != nearest)
+            bool point = !DrawAll && DrawList.Nearest(q);
+            if (!open || q.Clip != clip || unblended != opaque || point != nearest)
             {
                 if (open) _batch.End();
                 if (q.Clip != clip)
@@ -102,7 +103,7 @@ public sealed class Renderer : IDisposable
                     _device.ScissorRectangle = _list.ClipRect(clip);
                 }
                 opaque = unblended;
-                nearest = exact;
+                nearest = point;
                 _batch.Begin(SpriteSortMode.Deferred, opaque ? BlendState.Opaque : BlendState.AlphaBlend,
                     nearest ? SamplerState.PointClamp : SamplerState.LinearClamp, DepthStencilState.None, _scissor);
                 open = true;
