@@ -159,7 +159,7 @@ public sealed class DrawContext
     public void DrawRect(SceneObject owner, RectangleF local, Color color)
     {
         if (List == null && (Batch == null || White == null)) return; // headless, a rectangle is measured without its pixel
-        Place(null, White, new Rectangle(0, 0, 1, 1), owner, local, color, false, false, true);
+        Place(null, White, new Rectangle(0, 0, 1, 1), owner, local, color, false, false, true, flat: true);
     }
 
     /// <summary>Draws text with its top-left at a local point of an object; size in UI units.</summary>

@@ -261,10 +261,11 @@ public sealed class DrawList
 
     /// <summary>
     /// Drawn from the nearest texel: an exact picture, or an upright piece that is the same along the way it is
-    /// stretched (a panel's flat middle), which the nearest texel draws as filtering would, from a quarter of the
-    /// reads. Such a piece keeps its place: rounding it would open seams between the pieces of its panel.
+    /// stretched (a panel's flat middle, a flat colour), which the nearest texel draws as filtering would, from a
+    /// quarter of the reads. Such a piece keeps its place: rounding it would open seams between the pieces of its
+    /// panel.
     /// </summary>
-    internal static bool Nearest(in Quad q) => Exact(q) || (q.Flat && q.Texture != null && q.Rotation == 0);
+    internal static bool Nearest(in Quad q) => Exact(q) || (q.Flat && q.Rotation == 0);
 
     /// <summary>
     /// Marks the pictures drawn turned or scaled over at least <paramref name="largeArea"/> window pixels this frame,
