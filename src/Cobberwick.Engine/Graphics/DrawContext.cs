@@ -46,12 +46,14 @@ public sealed class DrawContext
         DrawQuad(texture, src, owner, local, color, flipX, flipY, false);
 
     /// <param name="opaque">The part drawn is wholly opaque (a sprite's opaque cell); a wholly opaque texture is known anyway.</param>
-    internal void DrawQuad(Texture texture, Rectangle src, SceneObject owner, RectangleF local, Color color, bool flipX, bool flipY, bool opaque)
+    /// <param name="flat">The ways the part does not change (<see cref="DrawList.FlatAcross"/>, <see cref="DrawList.FlatDown"/>:
+    /// a sliced sprite's flat cell), along which it may be stretched and still drawn from the nearest texel.</param>
+    internal void DrawQuad(Texture texture, Rectangle src, SceneObject owner, RectangleF local, Color color, bool flipX, bool flipY, bool opaque, int flat = 0)
     {
         if (List != null)
         {
             texture.LastUsedFrame = Frame;
-            Place(texture, null, src, owner, local, color, flipX, flipY, opaque || texture.Opaque);
+            Place(texture, null, src, owner, local, color, flipX, flipY, opaque || texture.Opaque, flat);
             return;
         }
         if (Batch == null) return;
@@ -60,7 +62,7 @@ public sealed class DrawContext
         Place(null, gpu, src, owner, local, color, flipX, flipY, false);
     }
 
-    void Place(Texture? texture, Texture2D? gpu, Rectangle src, SceneObject owner, RectangleF local, Color color, bool flipX, bool flipY, bool opaque)
+    void Place(Texture? texture, Texture2D? gpu, Rectangle src, SceneObject owner, RectangleF local, Color color, bool flipX, bool flipY, bool opaque, int flat = 0)
     {
         owner.GetWorld(out var wp, out var ws, out var wr);
         if (ws.X < 0)
@@ -90,10 +92,10 @@ public sealed class DrawContext
         }
         // Part of an atlas is filtered with its neighbours at its edges; a whole texture is clamped.
         bool whole = texture == null || (src.X == 0 && src.Y == 0 && src.Width == texture.Width && src.Height == texture.Height);
-        Record(texture, gpu, screen, src, color, rotation, scale, effects, opaque && color.A == 255, whole ? 0 : (int)MathF.Ceiling(0.5f * MathF.Max(1f, MathF.Max(scale.X, scale.Y))));
+        Record(texture, gpu, screen, src, color, rotation, scale, effects, opaque && color.A == 255, whole ? 0 : (int)MathF.Ceiling(0.5f * MathF.Max(1f, MathF.Max(scale.X, scale.Y))), flat);
     }
 
-    void Record(Texture? texture, Texture2D? gpu, Vector2 position, Rectangle src, Color color, float rotation, Vector2 scale, SpriteEffects effects, bool opaque, int edge = 0)
+    void Record(Texture? texture, Texture2D? gpu, Vector2 position, Rectangle src, Color color, float rotation, Vector2 scale, SpriteEffects effects, bool opaque, int edge = 0, int flat = 0)
     {
         float w = src.Width * scale.X, h = src.Height * scale.Y;
         float x0 = position.X, y0 = position.Y, x1 = x0 + w, y1 = y0 + h;
@@ -119,6 +121,7 @@ public sealed class DrawContext
             Scale = scale,
             Effects = effects,
             Opaque = opaque,
+            Flat = (byte)flat,
             Widget = Current,
             Bounds = Outer(x0, y0, x1, y1),
         };
@@ -156,7 +159,7 @@ public sealed class DrawContext
     public void DrawRect(SceneObject owner, RectangleF local, Color color)
     {
         if (List == null && (Batch == null || White == null)) return; // headless, a rectangle is measured without its pixel
-        Place(null, White, new Rectangle(0, 0, 1, 1), owner, local, color, false, false, true);
+        Place(null, White, new Rectangle(0, 0, 1, 1), owner, local, color, false, false, true, flat: DrawList.FlatAcross | DrawList.FlatDown);
     }
 
     /// <summary>Draws text with its top-left at a local point of an object; size in UI units.</summary>

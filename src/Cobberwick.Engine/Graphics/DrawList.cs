@@ -30,6 +30,7 @@ public sealed class DrawList
         public Rectangle Inner; // the window pixels it covers whole (opaque quads only)
         public int Clip;
         public bool Opaque; // covers its bounds whole with opaque pixels
+        public byte Flat; // the ways it is the same throughout (FlatAcross, FlatDown)
         public bool Hidden;
         public Widget? Widget; // who drew it, for the figures by object
         public int PieceStart, PieceCount; // a large quad partly covered is drawn as the pieces left around the cover
@@ -258,9 +259,39 @@ public sealed class DrawList
     /// </summary>
     internal static bool Exact(in Quad q) => q.Texture != null && q.Rotation == 0 && q.Scale == Vector2.One;
 
+    /// <summary>The ways a piece may be the same throughout: along its rows, and down its columns.</summary>
+    internal const int FlatAcross = 1, FlatDown = 2;
+
+    /// <summary>
+    /// Drawn from the nearest texel: an exact picture, or an upright piece stretched only the ways it is the same
+    /// throughout (a panel's flat middle, its edges lengthwise, a flat colour) and drawn at its own size the other
+    /// way, which the nearest texel draws as filtering would, from a quarter of the reads.
+    /// </summary>
+    internal static bool Nearest(in Quad q) => Exact(q) || (q.Flat != 0 && q.Rotation == 0
+        && ((q.Flat & FlatAcross) != 0 || q.Scale.X == 1) && ((q.Flat & FlatDown) != 0 || q.Scale.Y == 1));
+
+    /// <summary>
+    /// Where a quad drawn from the nearest texel is placed: on whole pixels the ways it is not the same throughout,
+    /// as an exact picture is, so that it shows what filtering showed there; the ways it is stretched it keeps its
+    /// place, so that no seam opens between it and the pieces beside it.
+    /// </summary>
+    internal static Vector2 NearestPlace(in Quad q, Vector2 at) => new(
+        Exact(q) || (q.Flat & FlatAcross) == 0 ? MathF.Round(at.X) : at.X,
+        Exact(q) || (q.Flat & FlatDown) == 0 ? MathF.Round(at.Y) : at.Y);
+
+    /// <summary>
+    /// Marks the pictures drawn turned or scaled over at least <paramref name="largeArea"/> window pixels this frame,
+    /// so that a small one is drawn uncompressed from then on (see <see cref="Texture.DrawnFiltered"/>).
+    /// </summary>
+    internal void MarkFiltered(int largeArea)
+    {
+        foreach (ref var q in Quads)
+            if (!q.Hidden && q.Texture is { DrawnFiltered: false } t && !Nearest(q) && Area(q.Bounds) >= largeArea) t.MarkDrawnFiltered();
+    }
+
     static bool SameBatch(in Quad a, in Quad b, int unblendedArea) =>
         a.Clip == b.Clip && ReferenceEquals(a.Texture, b.Texture) && ReferenceEquals(a.Gpu, b.Gpu) && !Unblended(b, unblendedArea)
-        && Exact(a) == Exact(b);
+        && Nearest(a) == Nearest(b);
 
     /// <summary>Texture changes along the drawing order (each clip change and the first quad count as one too).</summary>
     internal int Switches(int unblendedArea)
@@ -318,7 +349,7 @@ public sealed class DrawList
             ref var x = ref a[i];
             ref var y = ref b[i];
             if (!ReferenceEquals(x.Texture, y.Texture) || !ReferenceEquals(x.Gpu, y.Gpu) || x.Position != y.Position || x.Source != y.Source
-                || x.Color != y.Color || x.Rotation != y.Rotation || x.Scale != y.Scale || x.Effects != y.Effects || x.Clip != y.Clip)
+                || x.Color != y.Color || x.Rotation != y.Rotation || x.Scale != y.Scale || x.Effects != y.Effects || x.Clip != y.Clip || x.Flat != y.Flat)
                 return false;
         }
         return true;

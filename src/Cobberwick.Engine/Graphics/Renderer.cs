@@ -57,6 +57,7 @@ public sealed class Renderer : IDisposable
     {
         (_list, _last) = (_last, _list);
         _hidden = Record(_ctx, _list, runtime, view, hide: !DrawAll);
+        _list.MarkFiltered((int)(view.Viewport.Width * view.Viewport.Height * UnblendedShare));
         var pp = _device.PresentationParameters;
         var screen = new Rectangle(view.Viewport.X, view.Viewport.Y, pp.BackBufferWidth, pp.BackBufferHeight);
         bool same = !force && screen == _shownScreen && _list.SameAs(_last);
@@ -91,8 +92,8 @@ public sealed class Renderer : IDisposable
             var gpu = q.Gpu ?? (q.Texture != null ? _ctx.Gpu(q.Texture) : null);
             if (gpu == null) continue;
             bool unblended = DrawList.Unblended(q, minArea);
-            bool exact = !DrawAll && DrawList.Exact(q);
-            if (!open || q.Clip != clip || unblended != opaque || exact != nearest)
+            bool point = !DrawAll && DrawList.Nearest(q);
+            if (!open || q.Clip != clip || unblended != opaque || point != nearest)
             {
                 if (open) _batch.End();
                 if (q.Clip != clip)
@@ -101,23 +102,21 @@ public sealed class Renderer : IDisposable
                     _device.ScissorRectangle = _list.ClipRect(clip);
                 }
                 opaque = unblended;
-                nearest = exact;
+                nearest = point;
                 _batch.Begin(SpriteSortMode.Deferred, opaque ? BlendState.Opaque : BlendState.AlphaBlend,
                     nearest ? SamplerState.PointClamp : SamplerState.LinearClamp, DepthStencilState.None, _scissor);
                 open = true;
             }
-            if (q.PieceCount == 0) _batch.Draw(gpu, exact ? Whole(q.Position) : q.Position, q.Source, q.Color, q.Rotation, Vector2.Zero, q.Scale, q.Effects, 0f);
+            if (q.PieceCount == 0) _batch.Draw(gpu, point ? DrawList.NearestPlace(q, q.Position) : q.Position, q.Source, q.Color, q.Rotation, Vector2.Zero, q.Scale, q.Effects, 0f);
             else
                 foreach (var p in _list.PiecesOf(q))
-                    _batch.Draw(gpu, exact ? Whole(p.Position) : p.Position, p.Source, q.Color, 0f, Vector2.Zero, q.Scale, SpriteEffects.None, 0f);
+                    _batch.Draw(gpu, point ? DrawList.NearestPlace(q, p.Position) : p.Position, p.Source, q.Color, 0f, Vector2.Zero, q.Scale, SpriteEffects.None, 0f);
         }
         if (open) _batch.End();
         var after = _device.Metrics;
         LastFrame = new FrameDrawStats(_list.Fill(screen), _list.Count - hidden, hidden,
             (int)(after.DrawCount - before.DrawCount), (int)(after.TextureCount - before.TextureCount));
     }
-
-    static Vector2 Whole(Vector2 at) => new(MathF.Round(at.X), MathF.Round(at.Y));
 
     readonly System.Text.StringBuilder _statsText = new(128);
 
@@ -173,6 +172,7 @@ public sealed class Renderer : IDisposable
         var ctx = new DrawContext(null, null);
         int hidden = Record(ctx, list, runtime, view, hide: cuts);
         int unblended = cuts ? (int)(view.Viewport.Width * view.Viewport.Height * UnblendedShare) : int.MaxValue;
+        if (cuts) list.MarkFiltered(unblended);
         list.Group(unblended, keepOrder: !cuts);
         // Without a GPU, a draw call is counted for each change of texture, clip or blending along the order.
         int switches = list.Switches(unblended);
