@@ -46,12 +46,14 @@ public sealed class DrawContext
         DrawQuad(texture, src, owner, local, color, flipX, flipY, false);
 
     /// <param name="opaque">The part drawn is wholly opaque (a sprite's opaque cell); a wholly opaque texture is known anyway.</param>
-    internal void DrawQuad(Texture texture, Rectangle src, SceneObject owner, RectangleF local, Color color, bool flipX, bool flipY, bool opaque)
+    /// <param name="flat">The part does not change along the way it is stretched (a sliced sprite's flat cell), so it
+    /// may be drawn from the nearest texel.</param>
+    internal void DrawQuad(Texture texture, Rectangle src, SceneObject owner, RectangleF local, Color color, bool flipX, bool flipY, bool opaque, bool flat = false)
     {
         if (List != null)
         {
             texture.LastUsedFrame = Frame;
-            Place(texture, null, src, owner, local, color, flipX, flipY, opaque || texture.Opaque);
+            Place(texture, null, src, owner, local, color, flipX, flipY, opaque || texture.Opaque, flat);
             return;
         }
         if (Batch == null) return;
@@ -60,7 +62,7 @@ public sealed class DrawContext
         Place(null, gpu, src, owner, local, color, flipX, flipY, false);
     }
 
-    void Place(Texture? texture, Texture2D? gpu, Rectangle src, SceneObject owner, RectangleF local, Color color, bool flipX, bool flipY, bool opaque)
+    void Place(Texture? texture, Texture2D? gpu, Rectangle src, SceneObject owner, RectangleF local, Color color, bool flipX, bool flipY, bool opaque, bool flat = false)
     {
         owner.GetWorld(out var wp, out var ws, out var wr);
         if (ws.X < 0)
@@ -90,10 +92,10 @@ public sealed class DrawContext
         }
         // Part of an atlas is filtered with its neighbours at its edges; a whole texture is clamped.
         bool whole = texture == null || (src.X == 0 && src.Y == 0 && src.Width == texture.Width && src.Height == texture.Height);
-        Record(texture, gpu, screen, src, color, rotation, scale, effects, opaque && color.A == 255, whole ? 0 : (int)MathF.Ceiling(0.5f * MathF.Max(1f, MathF.Max(scale.X, scale.Y))));
+        Record(texture, gpu, screen, src, color, rotation, scale, effects, opaque && color.A == 255, whole ? 0 : (int)MathF.Ceiling(0.5f * MathF.Max(1f, MathF.Max(scale.X, scale.Y))), flat);
     }
 
-    void Record(Texture? texture, Texture2D? gpu, Vector2 position, Rectangle src, Color color, float rotation, Vector2 scale, SpriteEffects effects, bool opaque, int edge = 0)
+    void Record(Texture? texture, Texture2D? gpu, Vector2 position, Rectangle src, Color color, float rotation, Vector2 scale, SpriteEffects effects, bool opaque, int edge = 0, bool flat = false)
     {
         float w = src.Width * scale.X, h = src.Height * scale.Y;
         float x0 = position.X, y0 = position.Y, x1 = x0 + w, y1 = y0 + h;
@@ -119,6 +121,7 @@ public sealed class DrawContext
             Scale = scale,
             Effects = effects,
             Opaque = opaque,
+            Flat = flat,
             Widget = Current,
             Bounds = Outer(x0, y0, x1, y1),
         };

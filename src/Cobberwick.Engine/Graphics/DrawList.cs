@@ -30,6 +30,7 @@ public sealed class DrawList
         public Rectangle Inner; // the window pixels it covers whole (opaque quads only)
         public int Clip;
         public bool Opaque; // covers its bounds whole with opaque pixels
+        public bool Flat; // the same along the way it is stretched: the nearest texel draws it as filtering would
         public bool Hidden;
         public Widget? Widget; // who drew it, for the figures by object
         public int PieceStart, PieceCount; // a large quad partly covered is drawn as the pieces left around the cover
@@ -258,9 +259,26 @@ public sealed class DrawList
     /// </summary>
     internal static bool Exact(in Quad q) => q.Texture != null && q.Rotation == 0 && q.Scale == Vector2.One;
 
+    /// <summary>
+    /// Drawn from the nearest texel: an exact picture, or an upright piece that is the same along the way it is
+    /// stretched (a panel's flat middle), which the nearest texel draws as filtering would, from a quarter of the
+    /// reads. Such a piece keeps its place: rounding it would open seams between the pieces of its panel.
+    /// </summary>
+    internal static bool Nearest(in Quad q) => Exact(q) || (q.Flat && q.Texture != null && q.Rotation == 0);
+
+    /// <summary>
+    /// Marks the pictures drawn turned or scaled over at least <paramref name="largeArea"/> window pixels this frame,
+    /// so that a small one is drawn uncompressed from then on (see <see cref="Texture.DrawnFiltered"/>).
+    /// </summary>
+    internal void MarkFiltered(int largeArea)
+    {
+        foreach (ref var q in Quads)
+            if (!q.Hidden && q.Texture is { DrawnFiltered: false } t && !Nearest(q) && Area(q.Bounds) >= largeArea) t.MarkDrawnFiltered();
+    }
+
     static bool SameBatch(in Quad a, in Quad b, int unblendedArea) =>
         a.Clip == b.Clip && ReferenceEquals(a.Texture, b.Texture) && ReferenceEquals(a.Gpu, b.Gpu) && !Unblended(b, unblendedArea)
-        && Exact(a) == Exact(b);
+        && Nearest(a) == Nearest(b);
 
     /// <summary>Texture changes along the drawing order (each clip change and the first quad count as one too).</summary>
     internal int Switches(int unblendedArea)
@@ -318,7 +336,7 @@ public sealed class DrawList
             ref var x = ref a[i];
             ref var y = ref b[i];
             if (!ReferenceEquals(x.Texture, y.Texture) || !ReferenceEquals(x.Gpu, y.Gpu) || x.Position != y.Position || x.Source != y.Source
-                || x.Color != y.Color || x.Rotation != y.Rotation || x.Scale != y.Scale || x.Effects != y.Effects || x.Clip != y.Clip)
+                || x.Color != y.Color || x.Rotation != y.Rotation || x.Scale != y.Scale || x.Effects != y.Effects || x.Clip != y.Clip || x.Flat != y.Flat)
                 return false;
         }
         return true;

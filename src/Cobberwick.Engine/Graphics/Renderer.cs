@@ -57,6 +57,7 @@ public sealed class Renderer : IDisposable
     {
         (_list, _last) = (_last, _list);
         _hidden = Record(_ctx, _list, runtime, view, hide: !DrawAll);
+        _list.MarkFiltered((int)(view.Viewport.Width * view.Viewport.Height * UnblendedShare));
         var pp = _device.PresentationParameters;
         var screen = new Rectangle(view.Viewport.X, view.Viewport.Y, pp.BackBufferWidth, pp.BackBufferHeight);
         bool same = !force && screen == _shownScreen && _list.SameAs(_last);
@@ -92,7 +93,8 @@ public sealed class Renderer : IDisposable
             if (gpu == null) continue;
             bool unblended = DrawList.Unblended(q, minArea);
             bool exact = !DrawAll && DrawList.Exact(q);
-            if (!open || q.Clip != clip || unblended != opaque || exact != nearest)
+            bool point = !DrawAll && DrawList.Nearest(q);
+            if (!open || q.Clip != clip || unblended != opaque || point != nearest)
             {
                 if (open) _batch.End();
                 if (q.Clip != clip)
@@ -101,7 +103,7 @@ public sealed class Renderer : IDisposable
                     _device.ScissorRectangle = _list.ClipRect(clip);
                 }
                 opaque = unblended;
-                nearest = exact;
+                nearest = point;
                 _batch.Begin(SpriteSortMode.Deferred, opaque ? BlendState.Opaque : BlendState.AlphaBlend,
                     nearest ? SamplerState.PointClamp : SamplerState.LinearClamp, DepthStencilState.None, _scissor);
                 open = true;
@@ -173,6 +175,7 @@ public sealed class Renderer : IDisposable
         var ctx = new DrawContext(null, null);
         int hidden = Record(ctx, list, runtime, view, hide: cuts);
         int unblended = cuts ? (int)(view.Viewport.Width * view.Viewport.Height * UnblendedShare) : int.MaxValue;
+        if (cuts) list.MarkFiltered(unblended);
         list.Group(unblended, keepOrder: !cuts);
         // Without a GPU, a draw call is counted for each change of texture, clip or blending along the order.
         int switches = list.Switches(unblended);

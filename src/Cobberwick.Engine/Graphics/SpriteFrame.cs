@@ -44,6 +44,12 @@ public sealed class SpriteFrame
     /// </summary>
     public int OpaqueCells { get; init; }
 
+    /// <summary>
+    /// The stretched cells (same bits) that do not change along the way they are stretched, so that they are drawn
+    /// from the nearest texel.
+    /// </summary>
+    public int FlatCells { get; init; }
+
     public bool IsTrimmed => Offset != Point.Zero || LogicalSize.X != Source.Width || LogicalSize.Y != Source.Height;
     public int Width => LogicalSize.X;
     public int Height => LogicalSize.Y;

@@ -42,6 +42,34 @@ public sealed class Texture
     public int Height { get; }
     internal int LastUsedFrame;
     internal bool HasGpuCopy => _gpu != null;
+    bool _gpuIsBlocks;
+
+    /// <summary>
+    /// Drawn turned or scaled over a large part of the screen (the turning wheel, a lamp's glow): filtering reads
+    /// four texels a pixel, and from block-compressed texels the software rasteriser decodes each of them, which
+    /// costs it about half as much again as the same picture uncompressed. Such a picture, if small, is drawn from
+    /// its PNG instead, for a little more memory.
+    /// </summary>
+    public bool DrawnFiltered { get; private set; }
+
+    // The most an uncompressed copy of a picture drawn filtered may take (512 x 512 pixels): larger ones (the
+    // atlases, whose pieces are stretched) stay compressed.
+    internal const int MostFilteredBytes = 512 * 512 * 4;
+
+    /// <summary>Drawn from its PNG rather than its compressed copy: drawn filtered, and small enough.</summary>
+    public bool Uncompressed => DrawnFiltered && (long)Width * Height * 4 <= MostFilteredBytes;
+
+    /// <summary>Marks the picture as drawn filtered; one that qualifies is decoded on a worker and replaces its compressed copy.</summary>
+    internal void MarkDrawnFiltered()
+    {
+        if (DrawnFiltered) return;
+        DrawnFiltered = true;
+        if (!Uncompressed || !_gpuIsBlocks || _gpu == null || File == null || _readAhead != null) return;
+        Log.Detail($"Texture {Name} is drawn turned or scaled: it is drawn from its PNG rather than compressed");
+        string file = File;
+        int width = Width, height = Height;
+        _readAhead = Task.Run(() => Decode(file, width, height));
+    }
 
     int _opaque; // 0 not known yet, 1 every pixel opaque, -1 not
 
@@ -73,7 +101,11 @@ public sealed class Texture
 
     internal Texture2D? Gpu(GraphicsDevice device)
     {
-        if (_gpu != null && !_gpu.IsDisposed) return _gpu;
+        if (_gpu != null && !_gpu.IsDisposed)
+        {
+            if (_gpuIsBlocks && _readAhead is { IsCompleted: true }) SwapForDecoded(device);
+            return _gpu;
+        }
         if (_broken) return null;
         try
         {
@@ -88,7 +120,8 @@ public sealed class Texture
             else if (File != null)
             {
                 // The compressed copy needs no decoding; a picture read ahead is one without it.
-                _gpu = BlockFile != null && Resources.CompressedTextures ? LoadBlocks(device, BlockFile) : null;
+                _gpu = BlockFile != null && Resources.CompressedTextures && !Uncompressed ? LoadBlocks(device, BlockFile) : null;
+                _gpuIsBlocks = _gpu != null;
                 if (_gpu == null && TakeReadAhead() is { } decoded)
                 {
                     var t = new Texture2D(device, Width, Height);
@@ -112,6 +145,17 @@ public sealed class Texture
         return _gpu;
     }
 
+    // The compressed copy stays when the decoding failed (its log line is the PNG's own, on a later load).
+    void SwapForDecoded(GraphicsDevice device)
+    {
+        if (TakeReadAhead() is not { } decoded) return;
+        var t = new Texture2D(device, Width, Height);
+        t.SetData(decoded);
+        _gpu!.Dispose();
+        _gpu = t;
+        _gpuIsBlocks = false;
+    }
+
     /// <summary>
     /// Starts decoding the picture on a worker thread, so that its first draw only uploads it: for the large
     /// pictures of the first screen, whose decoding would otherwise hold up the first frame.
@@ -119,7 +163,7 @@ public sealed class Texture
     public void ReadAhead()
     {
         if (File == null || _gpu != null || _readAhead != null || _broken) return;
-        if (BlockFile != null && Resources.CompressedTextures) return; // its compressed copy loads without decoding
+        if (BlockFile != null && Resources.CompressedTextures && !Uncompressed) return; // its compressed copy loads without decoding
         string file = File;
         int width = Width, height = Height;
         _readAhead = Task.Run(() => Decode(file, width, height));
@@ -196,6 +240,7 @@ public sealed class Texture
     {
         _gpu?.Dispose();
         _gpu = null;
+        _gpuIsBlocks = false;
     }
 
     static void Premultiply(byte[] rgba)

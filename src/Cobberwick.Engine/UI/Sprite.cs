@@ -136,7 +136,7 @@ public sealed class Sprite : Widget
                 float dw = xs[col + 1] - xs[col], dh = ys[row] - ys[row + 1];
                 if (sw <= 0 || sh <= 0 || dw <= 0 || dh <= 0) continue;
                 ctx.DrawQuad(f.Texture, new Rectangle(sx[col], sy[row], sw, sh), Owner, new RectangleF(xs[col], ys[row + 1], dw, dh), color,
-                    false, false, (f.OpaqueCells & (1 << (row * 3 + col))) != 0);
+                    false, false, (f.OpaqueCells & (1 << (row * 3 + col))) != 0, (f.FlatCells & (1 << (row * 3 + col))) != 0);
             }
         }
     }

@@ -31,6 +31,13 @@ public sealed class DrawFillTests(ITestOutputHelper output)
         cage.Seconds(5);
         var inCage = Measure(cage, "full cage");
         Assert.InRange(inCage.Fill, 0.9f, 3f);
+        // The turning wheel and the lamp's glow are drawn filtered over a large part of the screen, so uncompressed;
+        // the cage's picture, scaled to this small window, is too large to be.
+        Assert.True(Resources.LoadTexture("Prefab/WheelPrefab/Wheel_0")!.Uncompressed);
+        Assert.True(Resources.LoadTexture("Prefab/LampPrefab/Lamp_0_Glow")!.Uncompressed);
+        var back = Resources.LoadTexture("Prefab/BGPrefab/BG_0")!;
+        Assert.True(back.DrawnFiltered);
+        Assert.False(back.Uncompressed);
 
         cage.Game.Harness.TapObject("Btn_Menu_Up");
         cage.Seconds(1);

@@ -80,7 +80,7 @@ public sealed class ArtStep : IContentStep
     {
         var dup = job.Sprites.GroupBy(s => s.Name, StringComparer.Ordinal).FirstOrDefault(g => g.Count() > 1);
         if (dup != null) throw new ContentException($"art: atlas {job.Path} has two sprites named {dup.Key}");
-        var frames = new List<(SKImage Image, SKRectI Kept, int Opaque)>(job.Sprites.Count);
+        var frames = new List<(SKImage Image, SKRectI Kept, int Opaque, int Flat)>(job.Sprites.Count);
         try
         {
             // Frames drawn alike (a walk reused as the floor walk, a chewing loop) share one place in the atlas.
@@ -94,7 +94,7 @@ public sealed class ArtStep : IContentStep
                 SKImage image = DrawSprite(s, job.Path);
                 byte[] px = ReadPixels(image);
                 SKRectI kept = job.Trim && s.Border == 0 ? OpaqueBounds(px, s.W, s.H) : new SKRectI(0, 0, s.W, s.H);
-                frames.Add((image, kept, OpaqueCells(px, s.W, kept, s.Border)));
+                frames.Add((image, kept, OpaqueCells(px, s.W, kept, s.Border), FlatCells(px, s.W, kept, s.Border)));
                 string key = $"{s.W}x{s.H}:{kept}:{Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(px))}";
                 if (byPixels.TryGetValue(key, out int first))
                 {
@@ -118,7 +118,7 @@ public sealed class ArtStep : IContentStep
             for (int i = 0; i < frames.Count; i++)
             {
                 SpriteJob s = job.Sprites[i];
-                var (image, kept, opaque) = frames[i];
+                var (image, kept, opaque, flat) = frames[i];
                 var (x, y) = pos[slot[i]];
                 if (sameAs[i] == i)
                     c.DrawImage(image, new SKRect(kept.Left, kept.Top, kept.Right, kept.Bottom),
@@ -134,6 +134,7 @@ public sealed class ArtStep : IContentStep
                     json.Append(",\"border\":[").Append(s.Border).Append(',').Append(s.Border).Append(',')
                         .Append(s.Border).Append(',').Append(s.Border).Append(']');
                 if (opaque != 0) json.Append(",\"opaque\":").Append(opaque);
+                if (flat != 0) json.Append(",\"flat\":").Append(flat);
                 json.Append(",\"px\":").Append(s.Px.ToString("0.###", inv))
                     .Append(",\"py\":").Append(s.Py.ToString("0.###", inv))
                     .Append('}');
@@ -147,7 +148,7 @@ public sealed class ArtStep : IContentStep
         }
         finally
         {
-            foreach (var (image, _, _) in frames) image.Dispose();
+            foreach (var (image, _, _, _) in frames) image.Dispose();
         }
     }
 
@@ -173,6 +174,56 @@ public sealed class ArtStep : IContentStep
             }
         }
         return mask;
+    }
+
+    /// <summary>
+    /// Which stretched cells of a sliced sprite (same bits as <see cref="OpaqueCells"/>) do not change along the way
+    /// they are stretched: the top and bottom edges along their rows, the left and right edges down their columns, the
+    /// middle both ways; corners are never stretched. Such a cell looks the same drawn from the nearest texel as
+    /// filtered, which costs the software rasteriser far less. The texels around a cell count too, as filtering reads
+    /// them at its edges.
+    /// </summary>
+    internal static int FlatCells(ReadOnlySpan<byte> rgba, int w, SKRectI kept, int border)
+    {
+        if (border <= 0) return 0;
+        Span<int> xs = [kept.Left, kept.Left + border, kept.Right - border, kept.Right];
+        Span<int> ys = [kept.Top, kept.Top + border, kept.Bottom - border, kept.Bottom];
+        int mask = 0;
+        for (int row = 0; row < 3; row++)
+        {
+            for (int col = 0; col < 3; col++)
+            {
+                bool alongRows = col == 1, downColumns = row == 1;
+                if ((!alongRows && !downColumns) || xs[col + 1] <= xs[col] || ys[row + 1] <= ys[row]) continue;
+                int x0 = Math.Max(kept.Left, xs[col] - 1), x1 = Math.Min(kept.Right, xs[col + 1] + 1);
+                int y0 = Math.Max(kept.Top, ys[row] - 1), y1 = Math.Min(kept.Bottom, ys[row + 1] + 1);
+                if ((!alongRows || SameAlongRows(rgba, w, x0, y0, x1, y1)) && (!downColumns || SameDownColumns(rgba, w, x0, y0, x1, y1)))
+                    mask |= 1 << (row * 3 + col);
+            }
+        }
+        return mask;
+    }
+
+    static bool SameAlongRows(ReadOnlySpan<byte> rgba, int w, int x0, int y0, int x1, int y1)
+    {
+        for (int y = y0; y < y1; y++)
+        {
+            var first = rgba.Slice((y * w + x0) * 4, 4);
+            for (int x = x0 + 1; x < x1; x++)
+                if (!rgba.Slice((y * w + x) * 4, 4).SequenceEqual(first)) return false;
+        }
+        return true;
+    }
+
+    static bool SameDownColumns(ReadOnlySpan<byte> rgba, int w, int x0, int y0, int x1, int y1)
+    {
+        for (int x = x0; x < x1; x++)
+        {
+            var first = rgba.Slice((y0 * w + x) * 4, 4);
+            for (int y = y0 + 1; y < y1; y++)
+                if (!rgba.Slice((y * w + x) * 4, 4).SequenceEqual(first)) return false;
+        }
+        return true;
     }
 
     static bool Opaque(ReadOnlySpan<byte> rgba, int w, int x0, int y0, int x1, int y1)
