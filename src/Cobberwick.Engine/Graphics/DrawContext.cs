@@ -46,9 +46,9 @@ public sealed class DrawContext
         DrawQuad(texture, src, owner, local, color, flipX, flipY, false);
 
     /// <param name="opaque">The part drawn is wholly opaque (a sprite's opaque cell); a wholly opaque texture is known anyway.</param>
-    /// <param name="flat">The part does not change along the way it is stretched (a sliced sprite's flat cell), so it
-    /// may be drawn from the nearest texel.</param>
-    internal void DrawQuad(Texture texture, Rectangle src, SceneObject owner, RectangleF local, Color color, bool flipX, bool flipY, bool opaque, bool flat = false)
+    /// <param name="flat">The ways the part does not change (<see cref="DrawList.FlatAcross"/>, <see cref="DrawList.FlatDown"/>:
+    /// a sliced sprite's flat cell), along which it may be stretched and still drawn from the nearest texel.</param>
+    internal void DrawQuad(Texture texture, Rectangle src, SceneObject owner, RectangleF local, Color color, bool flipX, bool flipY, bool opaque, int flat = 0)
     {
         if (List != null)
         {
@@ -62,7 +62,7 @@ public sealed class DrawContext
         Place(null, gpu, src, owner, local, color, flipX, flipY, false);
     }
 
-    void Place(Texture? texture, Texture2D? gpu, Rectangle src, SceneObject owner, RectangleF local, Color color, bool flipX, bool flipY, bool opaque, bool flat = false)
+    void Place(Texture? texture, Texture2D? gpu, Rectangle src, SceneObject owner, RectangleF local, Color color, bool flipX, bool flipY, bool opaque, int flat = 0)
     {
         owner.GetWorld(out var wp, out var ws, out var wr);
         if (ws.X < 0)
@@ -95,7 +95,7 @@ public sealed class DrawContext
         Record(texture, gpu, screen, src, color, rotation, scale, effects, opaque && color.A == 255, whole ? 0 : (int)MathF.Ceiling(0.5f * MathF.Max(1f, MathF.Max(scale.X, scale.Y))), flat);
     }
 
-    void Record(Texture? texture, Texture2D? gpu, Vector2 position, Rectangle src, Color color, float rotation, Vector2 scale, SpriteEffects effects, bool opaque, int edge = 0, bool flat = false)
+    void Record(Texture? texture, Texture2D? gpu, Vector2 position, Rectangle src, Color color, float rotation, Vector2 scale, SpriteEffects effects, bool opaque, int edge = 0, int flat = 0)
     {
         float w = src.Width * scale.X, h = src.Height * scale.Y;
         float x0 = position.X, y0 = position.Y, x1 = x0 + w, y1 = y0 + h;
@@ -121,7 +121,7 @@ public sealed class DrawContext
             Scale = scale,
             Effects = effects,
             Opaque = opaque,
-            Flat = flat,
+            Flat = (byte)flat,
             Widget = Current,
             Bounds = Outer(x0, y0, x1, y1),
         };
@@ -159,7 +159,7 @@ public sealed class DrawContext
     public void DrawRect(SceneObject owner, RectangleF local, Color color)
     {
         if (List == null && (Batch == null || White == null)) return; // headless, a rectangle is measured without its pixel
-        Place(null, White, new Rectangle(0, 0, 1, 1), owner, local, color, false, false, true);
+        Place(null, White, new Rectangle(0, 0, 1, 1), owner, local, color, false, false, true, flat: DrawList.FlatAcross | DrawList.FlatDown);
     }
 
     /// <summary>Draws text with its top-left at a local point of an object; size in UI units.</summary>

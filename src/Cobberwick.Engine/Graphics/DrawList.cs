@@ -30,7 +30,7 @@ public sealed class DrawList
         public Rectangle Inner; // the window pixels it covers whole (opaque quads only)
         public int Clip;
         public bool Opaque; // covers its bounds whole with opaque pixels
-        public bool Flat; // the same along the way it is stretched: the nearest texel draws it as filtering would
+        public byte Flat; // the ways it is the same throughout (FlatAcross, FlatDown)
         public bool Hidden;
         public Widget? Widget; // who drew it, for the figures by object
         public int PieceStart, PieceCount; // a large quad partly covered is drawn as the pieces left around the cover
@@ -259,12 +259,25 @@ public sealed class DrawList
     /// </summary>
     internal static bool Exact(in Quad q) => q.Texture != null && q.Rotation == 0 && q.Scale == Vector2.One;
 
+    /// <summary>The ways a piece may be the same throughout: along its rows, and down its columns.</summary>
+    internal const int FlatAcross = 1, FlatDown = 2;
+
     /// <summary>
-    /// Drawn from the nearest texel: an exact picture, or an upright piece that is the same along the way it is
-    /// stretched (a panel's flat middle), which the nearest texel draws as filtering would, from a quarter of the
-    /// reads. Such a piece keeps its place: rounding it would open seams between the pieces of its panel.
+    /// Drawn from the nearest texel: an exact picture, or an upright piece stretched only the ways it is the same
+    /// throughout (a panel's flat middle, its edges lengthwise, a flat colour) and drawn at its own size the other
+    /// way, which the nearest texel draws as filtering would, from a quarter of the reads.
     /// </summary>
-    internal static bool Nearest(in Quad q) => Exact(q) || (q.Flat && q.Texture != null && q.Rotation == 0);
+    internal static bool Nearest(in Quad q) => Exact(q) || (q.Flat != 0 && q.Rotation == 0
+        && ((q.Flat & FlatAcross) != 0 || q.Scale.X == 1) && ((q.Flat & FlatDown) != 0 || q.Scale.Y == 1));
+
+    /// <summary>
+    /// Where a quad drawn from the nearest texel is placed: on whole pixels the ways it is not the same throughout,
+    /// as an exact picture is, so that it shows what filtering showed there; the ways it is stretched it keeps its
+    /// place, so that no seam opens between it and the pieces beside it.
+    /// </summary>
+    internal static Vector2 NearestPlace(in Quad q, Vector2 at) => new(
+        Exact(q) || (q.Flat & FlatAcross) == 0 ? MathF.Round(at.X) : at.X,
+        Exact(q) || (q.Flat & FlatDown) == 0 ? MathF.Round(at.Y) : at.Y);
 
     /// <summary>
     /// Marks the pictures drawn turned or scaled over at least <paramref name="largeArea"/> window pixels this frame,

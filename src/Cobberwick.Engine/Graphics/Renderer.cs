@@ -92,7 +92,6 @@ public sealed class Renderer : IDisposable
             var gpu = q.Gpu ?? (q.Texture != null ? _ctx.Gpu(q.Texture) : null);
             if (gpu == null) continue;
             bool unblended = DrawList.Unblended(q, minArea);
-            bool exact = !DrawAll && DrawList.Exact(q);
             bool point = !DrawAll && DrawList.Nearest(q);
             if (!open || q.Clip != clip || unblended != opaque || point != nearest)
             {
@@ -108,18 +107,16 @@ public sealed class Renderer : IDisposable
                     nearest ? SamplerState.PointClamp : SamplerState.LinearClamp, DepthStencilState.None, _scissor);
                 open = true;
             }
-            if (q.PieceCount == 0) _batch.Draw(gpu, exact ? Whole(q.Position) : q.Position, q.Source, q.Color, q.Rotation, Vector2.Zero, q.Scale, q.Effects, 0f);
+            if (q.PieceCount == 0) _batch.Draw(gpu, point ? DrawList.NearestPlace(q, q.Position) : q.Position, q.Source, q.Color, q.Rotation, Vector2.Zero, q.Scale, q.Effects, 0f);
             else
                 foreach (var p in _list.PiecesOf(q))
-                    _batch.Draw(gpu, exact ? Whole(p.Position) : p.Position, p.Source, q.Color, 0f, Vector2.Zero, q.Scale, SpriteEffects.None, 0f);
+                    _batch.Draw(gpu, point ? DrawList.NearestPlace(q, p.Position) : p.Position, p.Source, q.Color, 0f, Vector2.Zero, q.Scale, SpriteEffects.None, 0f);
         }
         if (open) _batch.End();
         var after = _device.Metrics;
         LastFrame = new FrameDrawStats(_list.Fill(screen), _list.Count - hidden, hidden,
             (int)(after.DrawCount - before.DrawCount), (int)(after.TextureCount - before.TextureCount));
     }
-
-    static Vector2 Whole(Vector2 at) => new(MathF.Round(at.X), MathF.Round(at.Y));
 
     readonly System.Text.StringBuilder _statsText = new(128);
 

@@ -116,6 +116,10 @@ public sealed class Sprite : Widget
         return true;
     }
 
+    // A flat edge is the same lengthwise, the flat middle both ways.
+    static int FlatWays(SpriteFrame f, int row, int col) => (f.FlatCells & (1 << (row * 3 + col))) == 0 ? 0
+        : (col == 1 ? DrawList.FlatAcross : 0) | (row == 1 ? DrawList.FlatDown : 0);
+
     void DrawSliced(DrawContext ctx, SpriteFrame f, RectangleF r, Color color)
     {
         var s = f.Source;
@@ -136,7 +140,7 @@ public sealed class Sprite : Widget
                 float dw = xs[col + 1] - xs[col], dh = ys[row] - ys[row + 1];
                 if (sw <= 0 || sh <= 0 || dw <= 0 || dh <= 0) continue;
                 ctx.DrawQuad(f.Texture, new Rectangle(sx[col], sy[row], sw, sh), Owner, new RectangleF(xs[col], ys[row + 1], dw, dh), color,
-                    false, false, (f.OpaqueCells & (1 << (row * 3 + col))) != 0, (f.FlatCells & (1 << (row * 3 + col))) != 0);
+                    false, false, (f.OpaqueCells & (1 << (row * 3 + col))) != 0, FlatWays(f, row, col));
             }
         }
     }
