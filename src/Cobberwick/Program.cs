@@ -74,9 +74,14 @@ public static class Program
                 return 1;
         }
         using var held = folderLock;
+        // Only once the folder is ours: a second game going away would write its short profile over this one's.
+        bool profile = !options.Headless && gallery == null;
+        bool profiled = profile && CompileAheadFromLastStart(GameEnvironment.DataDir);
         // A log file that cannot be opened is said once on standard error; the game plays on without it.
         Log.OpenFile(Path.Combine(GameEnvironment.DataDir, "logs", "cobberwick.log"));
         Log.Info($"{GameEnvironment.Title} {GameEnvironment.Version}; data in {GameEnvironment.DataDir}");
+        if (profile)
+            Log.Info(profiled ? "start-up: compiling ahead what the last start compiled" : $"start-up: no {StartUpProfile} yet; this start writes it");
         // Only a window can come forward; a headless run leaves the folder without a socket. The socket is opened
         // beside the window's start, which needs it only once frames run.
         string dataDir = GameEnvironment.DataDir;
@@ -175,6 +180,23 @@ public static class Program
         if (runtime.Failures.Count == 0) return 0;
         Console.Error.WriteLine($"cobberwick: {runtime.Failures.Count} requested step(s) failed: {string.Join("; ", runtime.Failures)}");
         return 1;
+    }
+
+    /// <summary>The file in the data folder that notes the methods a start compiled.</summary>
+    internal const string StartUpProfile = "startup.jitprofile";
+
+    /// <summary>
+    /// Notes the methods this start compiles (published ahead, the generic ones over our own types and the platform
+    /// calls still are) and has the runtime compile those the last start noted on another core, ahead of their
+    /// first call: most of the JIT leaves the main thread. A profile of another build, or a damaged one, the runtime
+    /// leaves unused. True when there was one to use.
+    /// </summary>
+    static bool CompileAheadFromLastStart(string dataDir)
+    {
+        bool found = File.Exists(Path.Combine(dataDir, StartUpProfile));
+        System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
+        System.Runtime.ProfileOptimization.StartProfile(StartUpProfile);
+        return found;
     }
 
     /// <summary>On standard error and, with a window, in a box in the player's language.</summary>

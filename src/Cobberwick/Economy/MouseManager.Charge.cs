@@ -61,11 +61,11 @@ public sealed partial class MouseManager
     /// <summary>Turns the time since the last save into droppings and the offline reward.</summary>
     public IEnumerator InitPassedTime()
     {
-        yield return null;
         double seconds = (Runtime.Current.Clock.Now - LocalDataManager.instance.SaveTime_Get()).TotalSeconds;
         int s = (int)Math.Clamp(seconds, int.MinValue, int.MaxValue);
         MakePoo(s);
         GameData.GetInstance().Charging_WaitingElectricity(s);
+        yield break;
     }
 
     /// <summary>Droppings for an absence: those saved but not shown, plus each actor's chance per dropping period.</summary>

@@ -69,8 +69,9 @@ public sealed partial class MouseManager : SceneSingleton<MouseManager>, IProgre
 
     // ---- start-up ----
 
-    // Only the actors' play modes and the time away wait for a frame; the rest runs in the frame it starts.
-    // <paramref name="beforeTimeAway"/> loads what the time away reports on (the farm), which needs the roster first.
+    // All of it runs in the frame it starts: the actors wake only when the game root is shown, so a frame's wait
+    // here bought nothing but a later ready. <paramref name="beforeTimeAway"/> loads what the time away reports on
+    // (the farm), which needs the roster first.
     public IEnumerator InitMouseData(IEnumerator? beforeTimeAway = null)
     {
         m_bLoaded = false;
@@ -248,7 +249,6 @@ public sealed partial class MouseManager : SceneSingleton<MouseManager>, IProgre
 
     IEnumerator InitMouseRandomMode()
     {
-        yield return null;
         int n = _actors.Count;
         if (n == 1) yield break;
         for (int i = 0; i < n - n / 2; i++)

@@ -90,7 +90,7 @@ public sealed class FarmManager : SceneSingleton<FarmManager>, IProgressPart, IO
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         ReadPlants();
         Log.Info($"Farm: {OwnedPots()} pots read in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.###} ms");
-        yield return null;
+        yield break;
     }
 
     /// <summary>

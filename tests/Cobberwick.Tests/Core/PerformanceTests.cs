@@ -82,10 +82,14 @@ public sealed partial class PerformanceTests(ITestOutputHelper output) : IDispos
         var games = new List<(string Name, string Dll)> { ("game", game) };
         if (Environment.GetEnvironmentVariable("COBBERWICK_PERF_BEFORE") is { Length: > 0 } before) games.Insert(0, ("before", before));
 
-        // Start-up, paired: the game's launch to ready against the bare window's launch to its first frame.
+        // Start-up, paired: the game's launch to ready against the bare window's launch to its first frame. A
+        // player's every start but the first has the profile of what the last start compiled: each build's own, left
+        // by a start before the pairs. The very first start, without one, is measured beside it.
         output.WriteLine($"the full cage's data: {seed}");
+        var profiles = games.Select(g => ProfileOf(display, g.Dll, seed)).ToList();
         var ready = games.Select(_ => new List<double>()).ToList();
         var ratios = games.Select(_ => new List<double>()).ToList();
+        var firstStart = games.Select(_ => new List<double>()).ToList();
         var first = new List<double>();
         int pairs = int.TryParse(Environment.GetEnvironmentVariable("COBBERWICK_PERF_PAIRS"), out int p) && p > 0 ? p : 7;
         for (int i = 0; i < pairs; i++)
@@ -95,14 +99,21 @@ public sealed partial class PerformanceTests(ITestOutputHelper output) : IDispos
             first.Add(b);
             for (int k = 0; k < games.Count; k++)
             {
-                var (_, log) = Run(display, games[k].Dll, [], "--data-dir", Copy(seed), "--window", Window, "--frames", "120");
+                var (_, log) = Run(display, games[k].Dll, [], "--data-dir", Copy(seed, profiles[k]), "--window", Window, "--frames", "120");
                 double g = Figure(ReadyLine(), log);
                 ready[k].Add(g);
                 ratios[k].Add(g / b);
+                if (profiles[k] == null) continue;
+                var (_, firstLog) = Run(display, games[k].Dll, [], "--data-dir", Copy(seed), "--window", Window, "--frames", "120");
+                firstStart[k].Add(Figure(ReadyLine(), firstLog) / b);
             }
         }
         for (int k = 0; k < games.Count; k++)
+        {
             output.WriteLine(Invariant($"{games[k].Name} start-up: ready {Median(ready[k]):F0} ms, bare first frame {Median(first):F0} ms, ratio {Median(ratios[k]):F2} (median of {ratios[k].Count} pairs, {ratios[k].Min():F2}..{ratios[k].Max():F2})"));
+            if (firstStart[k].Count > 0)
+                output.WriteLine(Invariant($"{games[k].Name} first start (no profile yet): ratio {Median(firstStart[k]):F2} ({firstStart[k].Min():F2}..{firstStart[k].Max():F2})"));
+        }
 
         var (_, bareStats) = Run(display, bare, [], "--window", Window, "--stats", frames.ToString(CultureInfo.InvariantCulture));
         output.WriteLine("bare window: " + StatsLine(bareStats));
@@ -122,12 +133,23 @@ public sealed partial class PerformanceTests(ITestOutputHelper output) : IDispos
         }
     }
 
-    string Copy(string seed)
+    string Copy(string seed, string? profile = null)
     {
         string data = Path.Combine(_dir, "run-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(data);
         foreach (string file in Directory.GetFiles(seed)) File.Copy(file, Path.Combine(data, Path.GetFileName(file)));
+        if (profile != null) File.Copy(profile, Path.Combine(data, Program.StartUpProfile));
         return data;
+    }
+
+    /// <summary>The start-up profile a start of <paramref name="dll"/> on the seed leaves; none from a build that writes none.</summary>
+    string? ProfileOf(VirtualDisplay display, string dll, string seed)
+    {
+        string data = Copy(seed);
+        var (code, log) = Run(display, dll, [], "--data-dir", data, "--window", Window, "--frames", "120");
+        Assert.True(code == 0, log);
+        string profile = Path.Combine(data, Program.StartUpProfile);
+        return File.Exists(profile) ? profile : null;
     }
 
     static (int Code, string Output) Run(VirtualDisplay display, string dll, Dictionary<string, string> extra, params string[] args)

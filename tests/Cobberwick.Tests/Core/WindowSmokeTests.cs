@@ -93,6 +93,33 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_start_notes_what_it_compiled_for_the_next_and_a_damaged_note_is_left_unused()
+    {
+        using var display = VirtualDisplay.Open();
+        string fresh = Path.Combine(_dir, "fresh"), damaged = Path.Combine(_dir, "damaged");
+        var (code, log) = RunInWindow(display, null, "--data-dir", fresh, "--frames", "20");
+        Assert.True(code == 0, $"exit code {code}\n{log}");
+        Assert.Contains($"no {Program.StartUpProfile} yet", log);
+        byte[] profile = File.ReadAllBytes(Path.Combine(fresh, Program.StartUpProfile));
+        Assert.True(profile.Length > 1000, $"the first start left a profile of {profile.Length} bytes");
+
+        // Cut short, with bytes flipped past its header: the runtime must not trust what it reads.
+        Directory.CreateDirectory(damaged);
+        byte[] broken = profile[..(profile.Length / 2)];
+        for (int i = 64; i < broken.Length; i += 7) broken[i] ^= 0x5a;
+        File.WriteAllBytes(Path.Combine(damaged, Program.StartUpProfile), broken);
+        var again = RunAllInWindow(display,
+            ([], ["--data-dir", fresh, "--frames", "20"]),
+            ([], ["--data-dir", damaged, "--frames", "20"]));
+        foreach (var (c, l) in again)
+        {
+            Assert.True(c == 0, $"exit code {c}\n{l}");
+            Assert.Contains("start-up: compiling ahead what the last start compiled", l);
+            Assert.Contains("start-up: ready", l);
+        }
+    }
+
+    [SkippableFact]
     public void A_screenshot_that_cannot_be_written_fails_the_run()
     {
         using var display = VirtualDisplay.Open();
