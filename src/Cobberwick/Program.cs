@@ -126,6 +126,7 @@ public static class Program
             var manager = building != null ? building.GetAwaiter().GetResult() : BuildScene(rt);
             manager.Ready += () => Log.Info($"start-up: {launched + watch.ElapsedMilliseconds} ms from launch to ready");
             manager.Ready += ReleaseStartUpGarbage;
+            manager.Ready += () => SettleAfterStart(rt);
             if (script != null) new SceneObject("Script").AddComponent(script);
             WatchAllocations(rt);
             WatchFrames(rt, manager);
@@ -214,13 +215,37 @@ public static class Program
     }
 
     // Start-up leaves the read files (the sounds are most of it) as garbage that no later collection needs to
-    // touch soon; returning it once costs a few milliseconds and about 20 MB of resident memory.
+    // touch soon; returning it once, with the heap regions and the C heap's free pages it leaves empty, costs a few
+    // milliseconds and about 25 MB of resident memory.
     static void ReleaseStartUpGarbage()
     {
         var watch = Stopwatch.StartNew();
-        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect();
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
         Log.Info($"start-up: garbage collected in {watch.ElapsedMilliseconds} ms; {ResidentMegabytes()} MB resident");
+    }
+
+    /// <summary>Frames after ready that the first screen takes to load its pictures and animals.</summary>
+    public const int SettleFrames = 240;
+
+    // The first screen loads its pictures and its animals in the seconds after ready, which leaves garbage and heap
+    // regions that the steady frames, allocating nothing, would keep for good. One collection hands them back,
+    // before the frames that the figures measure.
+    static void SettleAfterStart(Runtime rt)
+    {
+        int at = rt.Time.FrameCount + SettleFrames;
+        Action? settle = null;
+        settle = () =>
+        {
+            if (rt.Time.FrameCount < at) return;
+            rt.FrameEnded -= settle;
+            long before = ResidentMegabytes();
+            var watch = Stopwatch.StartNew();
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            NativeHeap.Trim();
+            Log.Info($"start-up: settled, the heap compacted and handed back in {watch.ElapsedMilliseconds} ms; {before} -> {ResidentMegabytes()} MB resident");
+        };
+        rt.FrameEnded += settle;
     }
 
     /// <summary>

@@ -61,13 +61,16 @@ internal static class ContactSheet
         if (blocks.Count == 0) return 0;
 
         const int pad = 10, labelH = 18;
-        // Flow layout: blocks left to right, wrapping at the sheet width.
+        using var tf = FindFont();
+        using var font = new SKFont(tf, 13f);
+        // Flow layout: blocks left to right, wrapping at the sheet width; a block is as wide as its label at least,
+        // so that no label runs under the next picture.
         var placed = new List<(Block B, float X, float Y)>();
         float cx = pad, cy = pad, rowH = 0;
         foreach (Block b in blocks)
         {
             float bw = b.Images.Sum(i => i.BoxW * b.Scale + 2), bh = b.Images.Max(i => i.BoxH * b.Scale) + labelH;
-            bw = Math.Max(bw, 90);
+            bw = Math.Max(bw, Math.Max(90, font.MeasureText(b.Label)));
             if (cx + bw > width - pad && cx > pad) { cx = pad; cy += rowH + pad; rowH = 0; }
             placed.Add((b, cx, cy));
             cx += bw + pad;
@@ -77,8 +80,6 @@ internal static class ContactSheet
         using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         SKCanvas c = surface.Canvas;
         c.Clear(new SKColor(0xF4, 0xF0, 0xEA));
-        using var tf = FindFont();
-        using var font = new SKFont(tf, 13f);
         using var text = new SKPaint { IsAntialias = true, Color = new SKColor(0x40, 0x30, 0x28) };
         using var checkA = new SKPaint { Color = new SKColor(0xE4, 0xDE, 0xD6) };
         var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear);

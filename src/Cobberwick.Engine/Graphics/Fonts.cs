@@ -452,6 +452,7 @@ public static partial class Fonts
         int pages = system.Atlases.Count;
         DisposePages(system);
         system.Reset();
+        NativeHeap.TrimSoon();
         Log.Info($"Fonts: {pages} glyph pages let go; the text shown is drawn again");
         return pages;
     }

@@ -102,9 +102,13 @@ public static partial class Resources
 
     public static bool HasTemplate(string path) => Templates.ContainsKey(path);
 
-    /// <summary>Drops the GPU copies of textures not drawn for a while; they reload on their next draw.</summary>
+    /// <summary>
+    /// Drops the GPU copies of textures not drawn for a while; they reload on their next draw. The memory of what an
+    /// earlier call dropped is handed back by a later one, once the driver has freed it.
+    /// </summary>
     public static int UnloadUnused(int currentFrame, int idleFrames = 2)
     {
+        NativeHeap.TrimIfDue();
         int dropped = 0;
         foreach (var t in Textures.Values)
         {
@@ -112,7 +116,22 @@ public static partial class Resources
             t.Unload();
             dropped++;
         }
+        if (dropped > 0) NativeHeap.TrimSoon();
         return dropped;
+    }
+
+    /// <summary>Pictures on the GPU now, and the bytes their pixels take there (blocks or RGBA).</summary>
+    public static (int Count, long Bytes) GpuPictures()
+    {
+        int count = 0;
+        long bytes = 0;
+        foreach (var t in Textures.Values)
+        {
+            if (t == null || !t.HasGpuCopy) continue;
+            count++;
+            bytes += t.GpuBytes;
+        }
+        return (count, bytes);
     }
 
     /// <summary>

@@ -71,6 +71,14 @@ public sealed class Texture
         _readAhead = Task.Run(() => Decode(file, width, height));
     }
 
+    internal long GpuBytes => _gpu?.Format switch
+    {
+        null => 0,
+        SurfaceFormat.Dxt1 => BlockTextureFile.BlockBytes(Width, Height, BlockTextureFile.Dxt1),
+        SurfaceFormat.Dxt5 => BlockTextureFile.BlockBytes(Width, Height, BlockTextureFile.Dxt5),
+        _ => (long)Width * Height * 4,
+    };
+
     int _opaque; // 0 not known yet, 1 every pixel opaque, -1 not
 
     /// <summary>

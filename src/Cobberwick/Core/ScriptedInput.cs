@@ -223,8 +223,10 @@ public sealed class ScriptedInput : Component
         {
             using var self = System.Diagnostics.Process.GetCurrentProcess();
             var drawn = (graphics as DesktopHost)?.LastDraw;
+            var (pictures, pictureBytes) = Resources.GpuPictures();
             Log.Info($"script {_name}:{step.Line}: figures at frame {runtime.Time.FrameCount}: {self.WorkingSet64 >> 20} MB resident, "
                 + $"{GC.GetTotalMemory(false) >> 20} MB managed, {Fonts.GlyphPages} glyph pages; {(drawn is { } d ? d.ToString() : "nothing drawn")}");
+            Log.Info($"script {_name}:{step.Line}: {pictures} pictures on the GPU, {pictureBytes >> 10} KB");
             return;
         }
         if (graphics == null)

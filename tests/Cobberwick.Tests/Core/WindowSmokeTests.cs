@@ -207,6 +207,28 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_scene_left_for_another_hands_back_the_memory_of_its_pictures()
+    {
+        using var display = VirtualDisplay.Open();
+        string data = PerformanceTests.SeedFullCage(_dir);
+        string script = Path.Combine(_dir, "leave.txt");
+        // The full cage, then the farm for long enough that the cage's pictures are let go.
+        int after = 300 + DesktopHost.UnusedPictureFrames + 200;
+        File.WriteAllLines(script, ["30 tap @Intro", "280 figures", "300 tap @Btn_Farm", Invariant($"{after} figures")]);
+        var (code, log) = RunInWindow(display, ReleaseGame(), null, "--data-dir", data, "--window", "720x1280", "--script", script);
+        Assert.True(code == 0, $"exit code {code}\n{log}");
+        var resident = System.Text.RegularExpressions.Regex.Matches(log, @"figures at frame \d+: (\d+) MB resident");
+        var pictures = System.Text.RegularExpressions.Regex.Matches(log, @"\d+ pictures on the GPU, (\d+) KB");
+        Assert.True(resident.Count == 2 && pictures.Count == 2, log);
+        long Figure(System.Text.RegularExpressions.MatchCollection m, int i) => long.Parse(m[i].Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        long letGo = (Figure(pictures, 0) - Figure(pictures, 1)) >> 10;
+        Assert.True(letGo >= 5, $"only {letGo} MB of pictures let go\n{log}");
+        // The driver keeps pictures in the C library's heap, which keeps what is freed unless it is trimmed.
+        Assert.True(Figure(resident, 1) <= Figure(resident, 0) - letGo / 2,
+            $"{Figure(resident, 1)} MB resident on the farm, {Figure(resident, 0)} MB in the cage, {letGo} MB of pictures let go");
+    }
+
+    [SkippableFact]
     public void The_window_comes_back_where_it_was_unless_no_display_shows_it_there_and_never_below_its_smallest()
     {
         using var display = VirtualDisplay.Open();

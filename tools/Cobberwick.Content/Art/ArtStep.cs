@@ -197,31 +197,24 @@ public sealed class ArtStep : IContentStep
                 if ((!alongRows && !downColumns) || xs[col + 1] <= xs[col] || ys[row + 1] <= ys[row]) continue;
                 int x0 = Math.Max(kept.Left, xs[col] - 1), x1 = Math.Min(kept.Right, xs[col + 1] + 1);
                 int y0 = Math.Max(kept.Top, ys[row] - 1), y1 = Math.Min(kept.Bottom, ys[row + 1] + 1);
-                if ((!alongRows || SameAlongRows(rgba, w, x0, y0, x1, y1)) && (!downColumns || SameDownColumns(rgba, w, x0, y0, x1, y1)))
+                if ((!alongRows || SameThrough(rgba, w, x0, y0, x1, y1, acrossRows: true))
+                    && (!downColumns || SameThrough(rgba, w, x0, y0, x1, y1, acrossRows: false)))
                     mask |= 1 << (row * 3 + col);
             }
         }
         return mask;
     }
 
-    static bool SameAlongRows(ReadOnlySpan<byte> rgba, int w, int x0, int y0, int x1, int y1)
+    // Every row of the box one colour (acrossRows), or every column.
+    static bool SameThrough(ReadOnlySpan<byte> rgba, int w, int x0, int y0, int x1, int y1, bool acrossRows)
     {
-        for (int y = y0; y < y1; y++)
+        int lines = acrossRows ? y1 - y0 : x1 - x0, length = acrossRows ? x1 - x0 : y1 - y0;
+        for (int line = 0; line < lines; line++)
         {
-            var first = rgba.Slice((y * w + x0) * 4, 4);
-            for (int x = x0 + 1; x < x1; x++)
-                if (!rgba.Slice((y * w + x) * 4, 4).SequenceEqual(first)) return false;
-        }
-        return true;
-    }
-
-    static bool SameDownColumns(ReadOnlySpan<byte> rgba, int w, int x0, int y0, int x1, int y1)
-    {
-        for (int x = x0; x < x1; x++)
-        {
-            var first = rgba.Slice((y0 * w + x) * 4, 4);
-            for (int y = y0 + 1; y < y1; y++)
-                if (!rgba.Slice((y * w + x) * 4, 4).SequenceEqual(first)) return false;
+            int Pixel(int k) => acrossRows ? ((y0 + line) * w + x0 + k) * 4 : ((y0 + k) * w + x0 + line) * 4;
+            var first = rgba.Slice(Pixel(0), 4);
+            for (int k = 1; k < length; k++)
+                if (!rgba.Slice(Pixel(k), 4).SequenceEqual(first)) return false;
         }
         return true;
     }

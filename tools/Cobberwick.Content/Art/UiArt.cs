@@ -166,7 +166,8 @@ internal static class UiArt
         yield return new("Gauge_Back", 64, 28, c => { using var p = Style.Round(2, 2, 60, 24, 12); Style.Blob(c, p, Palette.Dark(Palette.Cream, 0.2f), shade: false); });
         yield return new("Gauge_Fill", 64, 28, c => { using var p = Style.Round(4, 4, 56, 20, 10); Style.Blob(c, p, Palette.Green, outline: false); Style.Line2(c, 12, 9, 52, 9, Palette.Alpha(Palette.White, 0x90), 3f); });
         yield return new("Tooltip", 120, 80, Tooltip, Border: 28);
-        yield return new("MoneyBar", 240, 60, c => { using var p = Style.Round(2, 6, 236, 48, 24); Style.Blob(c, p, Palette.Alpha(Palette.Ink, 0xA0), shade: false, outline: false); Style.Outline(c, p, 3f, Palette.Alpha(Palette.White, 0x80)); }, Border: 26);
+        // The border reaches past the rounded ends, so that the edges between them are the same all along.
+        yield return new("MoneyBar", 240, 60, c => { using var p = Style.Round(2, 6, 236, 48, 24); Style.Blob(c, p, Palette.Alpha(Palette.Ink, 0xA0), shade: false, outline: false); Style.Outline(c, p, 3f, Palette.Alpha(Palette.White, 0x80)); }, Border: 28);
         yield return new("TextBox", 120, 120, c => Panel(c, 120, 120, Palette.Alpha(Palette.White, 0xF0), Palette.Pink, 28), Border: 32);
         yield return new("White", 8, 8, c => c.Clear(SKColors.White));
         foreach (var (name, color, symbol) in BottomButtons)
