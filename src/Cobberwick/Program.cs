@@ -186,9 +186,9 @@ public static class Program
     internal const string StartUpProfile = "startup.jitprofile";
 
     /// <summary>
-    /// Notes the methods this start compiles (published ahead, the generic ones over our own types and the platform
-    /// calls still are) and has the runtime compile those the last start noted on another core, ahead of their
-    /// first call: most of the JIT leaves the main thread. A profile of another build, or a damaged one, the runtime
+    /// Notes the methods this start compiles (published ahead, the generic ones over our own types still are) and
+    /// has the runtime compile those the last start noted on another core, ahead of their first call: most of the
+    /// JIT leaves the main thread. A profile of another build, or a damaged one, the runtime
     /// leaves unused. True when there was one to use.
     /// </summary>
     static bool CompileAheadFromLastStart(string dataDir)

@@ -64,7 +64,8 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, IGameSess
         var store = LocalDataManager.instance;
         store.SaveRefused += TellCannotSave;
         if (store.CannotSave) TellCannotSave(store.Store.FilePath);
-        Game_Init();
+        // The scene asked for the sign-in when it was built; its answer is due now, before the steps look for it.
+        MainThread.Pump();
         StartStep(InitAdvertising());
         StartStep(InitGame());
     }

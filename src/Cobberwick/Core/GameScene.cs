@@ -40,6 +40,8 @@ public static class GameScene
         manager.game = shell.Game;
         manager.adBreak = UI_AdBreak.Build(root);
         intro.Owner.SetActive(false); // the manager shows it when the scene starts
+        // Asked while the window opens, the sign-in answers as the first frame starts: one frame less to ready.
+        manager.Game_Init();
         return manager;
     }
 
