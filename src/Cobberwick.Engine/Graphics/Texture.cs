@@ -64,9 +64,14 @@ public sealed class Texture
     {
         if (DrawnFiltered) return;
         DrawnFiltered = true;
-        if (!Uncompressed || !_gpuIsBlocks || _gpu == null || File == null || _readAhead != null) return;
+        if (!Uncompressed || File == null || BlockFile == null) return;
         Log.Detail($"Texture {Name} is drawn turned or scaled: it is drawn from its PNG rather than compressed");
-        string file = File;
+        if (_gpuIsBlocks && _readAhead == null) StartDecoding();
+    }
+
+    void StartDecoding()
+    {
+        string file = File!;
         int width = Width, height = Height;
         _readAhead = Task.Run(() => Decode(file, width, height));
     }
@@ -127,8 +132,11 @@ public sealed class Texture
             }
             else if (File != null)
             {
-                // The compressed copy needs no decoding; a picture read ahead is one without it.
-                _gpu = BlockFile != null && Resources.CompressedTextures && !Uncompressed ? LoadBlocks(device, BlockFile) : null;
+                // The compressed copy needs no decoding; a picture read ahead is one without it. One to be drawn
+                // uncompressed is decoded on a worker, and drawn compressed until then.
+                bool blocks = BlockFile != null && Resources.CompressedTextures;
+                if (blocks && Uncompressed && _readAhead == null) StartDecoding();
+                _gpu = blocks && !(Uncompressed && _readAhead is { IsCompleted: true }) ? LoadBlocks(device, BlockFile!) : null;
                 _gpuIsBlocks = _gpu != null;
                 if (_gpu == null && TakeReadAhead() is { } decoded)
                 {
@@ -172,9 +180,7 @@ public sealed class Texture
     {
         if (File == null || _gpu != null || _readAhead != null || _broken) return;
         if (BlockFile != null && Resources.CompressedTextures && !Uncompressed) return; // its compressed copy loads without decoding
-        string file = File;
-        int width = Width, height = Height;
-        _readAhead = Task.Run(() => Decode(file, width, height));
+        StartDecoding();
     }
 
     byte[]? TakeReadAhead()

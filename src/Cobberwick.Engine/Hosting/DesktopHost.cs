@@ -64,6 +64,8 @@ public sealed class DesktopHost : Game, IGraphicsHost
             PreferredBackBufferHeight = options.WindowHeight,
             SynchronizeWithVerticalRetrace = true,
             GraphicsProfile = GraphicsProfile.HiDef,
+            // Everything is drawn in order, without depth or stencil tests: the buffer would be 3 to 4 MB for nothing.
+            PreferredDepthStencilFormat = DepthFormat.None,
         };
         IsFixedTimeStep = true;
         // Unfocused, the loop sleeps a tenth of a second at a time and then runs the frames due since; waking for
