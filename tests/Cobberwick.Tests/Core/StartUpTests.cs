@@ -29,8 +29,9 @@ public class StartUpTests
     public void First_start_reaches_ready_stores_the_language_and_waits_for_the_player()
     {
         using var game = new GameHarness();
-        // Steps that need no new frame share one: what waits is the sign-in, its cloud load and the actors' start.
-        Assert.InRange(game.RunUntil(() => game.Manager.intro!.CanStart()), 1, 8);
+        // Steps that need no new frame share one: the sign-in, asked as the scene is built, answers in the first
+        // frame; the cloud load's two requests take the next two, and the progress is read in the last of them.
+        Assert.Equal(3, game.RunUntil(() => game.Manager.intro!.CanStart()));
         Assert.NotEqual(ELanguage.None, LocalDataManager.instance.Language_Get());
         Assert.True(game.Manager.m_bLoginProcess);
         Assert.False(game.Manager.InGame());
