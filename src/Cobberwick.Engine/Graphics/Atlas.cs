@@ -22,7 +22,9 @@ public sealed class Atlas
 
     /// <summary>
     /// Parses the sprite list: {"sprites":[{"name":"Walk_1","x":0,"y":0,"w":96,"h":96,"px":0.5,"py":0.5,
-    /// "border":[l,t,r,b]}]}; "opaque" masks its wholly opaque cells (<see cref="SpriteFrame.OpaqueCells"/>) and "flat" those the same along the way they stretch (<see cref="SpriteFrame.FlatCells"/>). A trimmed sprite adds its logical box and the kept part's place in it:
+    /// "border":[l,t,r,b]}]}; "opaque" masks its wholly opaque cells (<see cref="SpriteFrame.OpaqueCells"/>) and
+    /// "flat" those the same along the way they stretch (<see cref="SpriteFrame.FlatCells"/>). A trimmed sprite adds
+    /// its logical box and the kept part's place in it:
     /// "ow","oh","ox","oy". A bad list gives none and a log line naming the file.
     /// </summary>
     internal static Atlas? Parse(string name, Texture texture, string json, string fileForLog)

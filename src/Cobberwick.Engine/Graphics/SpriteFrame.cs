@@ -45,8 +45,8 @@ public sealed class SpriteFrame
     public int OpaqueCells { get; init; }
 
     /// <summary>
-    /// The stretched cells (same bits) that do not change along the way they are stretched, so that they are drawn
-    /// from the nearest texel.
+    /// The stretched cells (bits as in <see cref="OpaqueCells"/>) that do not change along the way they are
+    /// stretched, so that they are drawn from the nearest texel.
     /// </summary>
     public int FlatCells { get; init; }
 
