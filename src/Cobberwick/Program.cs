@@ -220,9 +220,15 @@ public static class Program
     static void ReleaseStartUpGarbage()
     {
         var watch = Stopwatch.StartNew();
+        CollectAndHandBack();
+        Log.Info($"start-up: garbage collected in {watch.ElapsedMilliseconds} ms; {ResidentMegabytes()} MB resident");
+    }
+
+    // A full compacting collection that also hands back the emptied heap regions, then the C heap's free pages.
+    static void CollectAndHandBack()
+    {
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         NativeHeap.Trim();
-        Log.Info($"start-up: garbage collected in {watch.ElapsedMilliseconds} ms; {ResidentMegabytes()} MB resident");
     }
 
     /// <summary>Frames after ready that the first screen takes to load its pictures and animals.</summary>
@@ -241,8 +247,7 @@ public static class Program
             rt.FrameEnded -= settle;
             long before = ResidentMegabytes();
             var watch = Stopwatch.StartNew();
-            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-            NativeHeap.Trim();
+            CollectAndHandBack();
             Log.Info($"start-up: settled, the heap compacted and handed back in {watch.ElapsedMilliseconds} ms; {before} -> {ResidentMegabytes()} MB resident");
         };
         rt.FrameEnded += settle;
