@@ -37,7 +37,7 @@ internal static class ArtPreview
     {
         SceneryArt.Background(c, 0);
         // Lamp hanging above the wheel, with its glow.
-        c.Save(); c.Translate(360 - 160, 130 - 80); SceneryArt.LampGlow(c, 0, 320); c.Restore();
+        c.Save(); c.Translate(360 - SceneryArt.GlowSize / 2f, 210 - SceneryArt.GlowSize / 2f); SceneryArt.LampGlow(c, 0, SceneryArt.GlowSize); c.Restore();
         c.Save(); c.Translate(360 - 100, 0); SceneryArt.Lamp(c, 0, 200, 300); c.Restore();
         // The wheel on its stand, a runner inside.
         c.Save(); c.Translate(360 - 240, 640 + 10); StandPaint(c); c.Restore();

@@ -63,6 +63,17 @@ public sealed class DrawList
     internal int SplitArea { get; set; } = int.MaxValue;
     internal Rectangle ClipRect(int index) => _clips[index];
 
+    /// <summary>
+    /// Where a window's list may draw a picture shown scaled down over at least <see cref="ScaledArea"/> pixels from
+    /// a copy made at its shown size (see <see cref="Texture.ScaledCopy"/>); none for a list measured headless.
+    /// </summary>
+    internal GraphicsDevice? Device { get; set; }
+
+    internal int ScaledArea { get; set; } = int.MaxValue;
+
+    /// <summary>The frame being recorded.</summary>
+    internal int Frame { get; set; }
+
     /// <summary>The clip of the quads added from now on.</summary>
     internal int Clip { get; private set; }
 
@@ -100,6 +111,23 @@ public sealed class DrawList
         q.Clip = Clip;
         q.Hidden = false;
         q.PieceCount = 0;
+        if (Device != null && Area(bounds) >= ScaledArea && ScaledDown(q)) UseScaledCopy(ref q);
+    }
+
+    /// <summary>A whole picture drawn upright and smaller than its own size both ways: a background in a small window.</summary>
+    static bool ScaledDown(in Quad q) => q.Texture is { } t && q.Rotation == 0 && q.Effects == SpriteEffects.None
+        && q.Source == new Rectangle(0, 0, t.Width, t.Height) && q.Scale.X > 0 && q.Scale.X < 1 && q.Scale.Y > 0 && q.Scale.Y < 1;
+
+    // Drawn from the copy at its shown size once there is one: from the nearest texel, which also spares the
+    // filtering's reads of the whole picture.
+    void UseScaledCopy(ref Quad q)
+    {
+        var t = q.Texture!;
+        int w = Math.Max(1, (int)MathF.Round(t.Width * q.Scale.X)), h = Math.Max(1, (int)MathF.Round(t.Height * q.Scale.Y));
+        if (t.ScaledCopy(Device!, w, h, Frame) is not { } copy) return;
+        q.Gpu = copy;
+        q.Source = new Rectangle(0, 0, w, h);
+        q.Scale = Vector2.One;
     }
 
     /// <summary>
@@ -286,7 +314,9 @@ public sealed class DrawList
     internal void MarkFiltered(int largeArea)
     {
         foreach (ref var q in Quads)
-            if (!q.Hidden && q.Texture is { DrawnFiltered: false } t && !Nearest(q) && Area(q.Bounds) >= largeArea) t.MarkDrawnFiltered();
+            if (!q.Hidden && q.Texture is { DrawnFiltered: false } t && !Nearest(q) && Area(q.Bounds) >= largeArea
+                && !(Device != null && Area(q.Bounds) >= ScaledArea && ScaledDown(q))) // its scaled copy is on the way
+                t.MarkDrawnFiltered();
     }
 
     static bool SameBatch(in Quad a, in Quad b, int unblendedArea) =>

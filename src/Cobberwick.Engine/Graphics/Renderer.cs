@@ -20,6 +20,7 @@ public sealed class Renderer : IDisposable
         _white = new Texture2D(device, 1, 1);
         _white.SetData([Color.White]);
         _ctx = new DrawContext(device, _batch) { White = _white };
+        _list.Device = _last.Device = device;
     }
 
     public Color Background { get; set; } = Color.Black;
@@ -151,6 +152,8 @@ public sealed class Renderer : IDisposable
         var screen = view.Viewport;
         list.Clear(screen);
         list.SplitArea = hide ? (int)(screen.Width * screen.Height * SplitShare) : int.MaxValue;
+        list.ScaledArea = hide ? (int)(screen.Width * screen.Height * UnblendedShare) : int.MaxValue;
+        list.Frame = runtime.Time.FrameCount;
         var entries = order.Entries;
         for (int i = 0; i < entries.Count; i++)
         {

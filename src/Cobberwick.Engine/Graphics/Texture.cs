@@ -41,7 +41,7 @@ public sealed class Texture
     public int Width { get; }
     public int Height { get; }
     internal int LastUsedFrame;
-    internal bool HasGpuCopy => _gpu != null;
+    internal bool HasGpuCopy => _gpu != null || _scaled != null;
     bool _gpuIsBlocks;
 
     /// <summary>
@@ -76,13 +76,74 @@ public sealed class Texture
         _readAhead = Task.Run(() => Decode(file, width, height));
     }
 
-    internal long GpuBytes => _gpu?.Format switch
+    internal long GpuBytes => (_gpu?.Format switch
     {
         null => 0,
         SurfaceFormat.Dxt1 => BlockTextureFile.BlockBytes(Width, Height, BlockTextureFile.Dxt1),
         SurfaceFormat.Dxt5 => BlockTextureFile.BlockBytes(Width, Height, BlockTextureFile.Dxt5),
         _ => (long)Width * Height * 4,
-    };
+    }) + (_scaled == null ? 0 : (long)_scaled.Width * _scaled.Height * 4);
+
+    Texture2D? _scaled; // the picture at the size it is shown, when that is smaller than its own
+    Task<byte[]?>? _scaling;
+    int _scalingWidth, _scalingHeight, _wantWidth, _wantHeight, _wantSince;
+    bool _noScaled;
+
+    // A size must be asked for this many frames running before a copy is made at it: a window being dragged
+    // through sizes makes none.
+    internal const int SteadyFrames = 20;
+
+    /// <summary>
+    /// The picture at <paramref name="width"/> x <paramref name="height"/>, smaller than its own size, for a picture
+    /// shown whole and scaled down over a large part of the window (a background in a small window). Filtered,
+    /// such a picture costs the software rasteriser four texel reads a pixel, and from block-compressed texels
+    /// twice as much again; a copy at its shown size is drawn from the nearest texel, and the averaging that made
+    /// it shows the picture more faithfully than filtering between a few of its texels. None until the same size
+    /// has been asked for <see cref="SteadyFrames"/> frames and the copy, decoded from the PNG and shrunk on a
+    /// worker, is ready; then the picture's own GPU copy is let go, and made again if it is drawn at another size.
+    /// </summary>
+    internal Texture2D? ScaledCopy(GraphicsDevice device, int width, int height, int frame)
+    {
+        LastUsedFrame = frame;
+        if (_scaled is { IsDisposed: false } s && s.Width == width && s.Height == height) return s;
+        if (_scaling != null)
+        {
+            if (!_scaling.IsCompleted) return null;
+            var pixels = _scaling.Result;
+            _scaling = null;
+            if (pixels == null)
+            {
+                // The PNG would not decode: the picture stays drawn as it is (its own load logs why).
+                _noScaled = true;
+                return null;
+            }
+            if (_scalingWidth == width && _scalingHeight == height)
+            {
+                var copy = new Texture2D(device, width, height);
+                copy.SetData(pixels);
+                _scaled?.Dispose();
+                _scaled = copy;
+                Unload(keepScaled: true);
+                return copy;
+            }
+        }
+        // One drawn turned as well (the wheel, at rest now and then) stays with its filtered copy alone.
+        if (File == null || _broken || _noScaled || DrawnFiltered || width >= Width || height >= Height) return null;
+        if (width != _wantWidth || height != _wantHeight)
+        {
+            (_wantWidth, _wantHeight, _wantSince) = (width, height, frame);
+            return null;
+        }
+        if (frame - _wantSince < SteadyFrames) return null;
+        (_scalingWidth, _scalingHeight) = (width, height);
+        Log.Detail($"Texture {Name} is shown at {width}x{height}: drawn from a copy at that size");
+        _scaling = StartScaling(File, Width, Height, width, height);
+        return null;
+    }
+
+    // Apart, so that the closure is made only when a copy is started, not on every call of the caller.
+    static Task<byte[]?> StartScaling(string file, int width, int height, int toWidth, int toHeight) =>
+        Task.Run(() => Decode(file, width, height) is { } full ? Downscale.Rgba(full, width, height, toWidth, toHeight) : null);
 
     int _opaque; // 0 not known yet, 1 every pixel opaque, -1 not
 
@@ -250,11 +311,18 @@ public sealed class Texture
         }
     }
 
-    internal void Unload()
+    internal void Unload() => Unload(keepScaled: false);
+
+    void Unload(bool keepScaled)
     {
         _gpu?.Dispose();
         _gpu = null;
         _gpuIsBlocks = false;
+        if (keepScaled) return;
+        _scaled?.Dispose();
+        _scaled = null;
+        _scaling = null;
+        _wantWidth = _wantHeight = 0;
     }
 
     static void Premultiply(byte[] rgba)

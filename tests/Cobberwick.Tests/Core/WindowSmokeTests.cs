@@ -169,6 +169,37 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_picture_shown_scaled_down_is_drawn_from_a_copy_at_its_size_that_looks_as_it_did_filtered()
+    {
+        using var display = VirtualDisplay.Open();
+        string dir = Path.Combine(_dir, "scaled");
+        string copied = Path.Combine(dir, "copied.png"), filtered = Path.Combine(dir, "filtered.png");
+        try
+        {
+            // The title's picture is made for 720 x 1280; the second run draws every quad as recorded, filtered.
+            var runs = RunAllInWindow(display,
+                (new(), ["--data-dir", Path.Combine(dir, "a"), "--window", "450x800", "--frames", "240", "--screenshot", copied]),
+                (new() { ["COBBERWICK_DRAW_ALL"] = "1" }, ["--data-dir", Path.Combine(dir, "b"), "--window", "450x800", "--frames", "240", "--screenshot", filtered]));
+            foreach (var (code, log) in runs) Assert.True(code == 0 && log.Contains("start-up: ready"), $"exit code {code}\n{log}");
+            string Log(string data) => File.ReadAllText(Path.Combine(dir, data, "logs", "cobberwick.log"));
+            Assert.Contains("Intro_BG is shown at 450x800: drawn from a copy at that size", Log("a"));
+            Assert.DoesNotContain("drawn from a copy", Log("b"));
+
+            var a = ImageResult.FromMemory(File.ReadAllBytes(copied), ColorComponents.RedGreenBlue);
+            var b = ImageResult.FromMemory(File.ReadAllBytes(filtered), ColorComponents.RedGreenBlue);
+            Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+            double se = 0;
+            for (int i = 0; i < a.Data.Length; i++) se += (a.Data[i] - b.Data[i]) * (a.Data[i] - b.Data[i]);
+            double psnr = 10 * Math.Log10(255.0 * 255 / (se / a.Data.Length));
+            Assert.True(psnr > 35, $"the title drawn from its copy differs from the filtered one: {psnr:F1} dB");
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    [SkippableFact]
     public void F11_switches_to_full_screen_and_back_to_the_window()
     {
         using var display = VirtualDisplay.Open();

@@ -30,7 +30,8 @@ internal static class SceneryArt
         foreach (int c in m.LooksOf(InteriorKind.Lamp))
         {
             yield return new TextureJob($"Prefab/LampPrefab/Lamp_{c}", 200, 300, cv => Lamp(cv, c, 200, 300));
-            yield return new TextureJob($"Prefab/LampPrefab/Lamp_{c}_Glow", 320, 320, cv => LampGlow(cv, c, 320));
+            // At the size it is shown, so that it draws from the nearest texel rather than filtered.
+            yield return new TextureJob($"Prefab/LampPrefab/Lamp_{c}_Glow", GlowSize, GlowSize, cv => LampGlow(cv, c, GlowSize));
         }
         foreach (JobSpec job in m.Jobs)
         {
@@ -752,6 +753,8 @@ internal static class SceneryArt
             }
         }
     }
+
+    public const int GlowSize = 416;
 
     /// <summary>The lamp's light: warm and strong enough to read on the pale walls, tinted by the lamp.</summary>
     public static void LampGlow(SKCanvas c, int look, float size)

@@ -36,7 +36,6 @@ public sealed class UI_Lamp : Component
         glow.Texture = Resources.LoadTexture(Folder + "Lamp_" + costume + "_Glow");
         glow.MakePixelPerfect();
         glow.Owner.LocalPosition = new Vector3(0, -picture.Height * 0.66f, 0);
-        glow.Owner.LocalScale = new Vector3(1.3f, 1.3f, 1);
         glow.Depth = LampDepth - 1;
         glow.Alpha = 0.25f;
         // A slow, uneasy flicker for a wheel at rest.
