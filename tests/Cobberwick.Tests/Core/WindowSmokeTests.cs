@@ -131,6 +131,17 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Contains("requested step(s) failed: screenshot " + shot, log);
     }
 
+    /// <summary>How close two screenshots of the same size are: the peak signal over the mean squared difference, in dB.</summary>
+    static double Psnr(string first, string second)
+    {
+        var a = ImageResult.FromMemory(File.ReadAllBytes(first), ColorComponents.RedGreenBlue);
+        var b = ImageResult.FromMemory(File.ReadAllBytes(second), ColorComponents.RedGreenBlue);
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        double se = 0;
+        for (int i = 0; i < a.Data.Length; i++) se += (a.Data[i] - b.Data[i]) * (a.Data[i] - b.Data[i]);
+        return 10 * Math.Log10(255.0 * 255 / (se / a.Data.Length));
+    }
+
     [SkippableFact]
     public void Compressed_pictures_draw_like_the_fallback_and_keep_every_picture_under_250_MB()
     {
@@ -154,12 +165,7 @@ public sealed class WindowSmokeTests : IDisposable
             Assert.True(resident.Success, runs[0].Output);
             Assert.InRange(int.Parse(resident.Groups[1].Value), 1, 249);
 
-            var a = ImageResult.FromMemory(File.ReadAllBytes(packed), ColorComponents.RedGreenBlue);
-            var b = ImageResult.FromMemory(File.ReadAllBytes(plain), ColorComponents.RedGreenBlue);
-            Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
-            double se = 0;
-            for (int i = 0; i < a.Data.Length; i++) se += (a.Data[i] - b.Data[i]) * (a.Data[i] - b.Data[i]);
-            double psnr = 10 * Math.Log10(255.0 * 255 / (se / a.Data.Length));
+            double psnr = Psnr(packed, plain);
             Assert.True(psnr > 40, $"the compressed title differs from the plain one: {psnr:F1} dB");
         }
         finally
@@ -185,12 +191,7 @@ public sealed class WindowSmokeTests : IDisposable
             Assert.Contains("Intro_BG is shown at 450x800: drawn from a copy at that size", Log("a"));
             Assert.DoesNotContain("drawn from a copy", Log("b"));
 
-            var a = ImageResult.FromMemory(File.ReadAllBytes(copied), ColorComponents.RedGreenBlue);
-            var b = ImageResult.FromMemory(File.ReadAllBytes(filtered), ColorComponents.RedGreenBlue);
-            Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
-            double se = 0;
-            for (int i = 0; i < a.Data.Length; i++) se += (a.Data[i] - b.Data[i]) * (a.Data[i] - b.Data[i]);
-            double psnr = 10 * Math.Log10(255.0 * 255 / (se / a.Data.Length));
+            double psnr = Psnr(copied, filtered);
             Assert.True(psnr > 35, $"the title drawn from its copy differs from the filtered one: {psnr:F1} dB");
         }
         finally
