@@ -45,10 +45,10 @@ public sealed class Texture
     bool _gpuIsBlocks;
 
     /// <summary>
-    /// Drawn turned or scaled over a large part of the screen (the turning wheel, a lamp's glow): filtering reads
-    /// four texels a pixel, and from block-compressed texels the software rasteriser decodes each of them, which
-    /// costs it nearly twice as much as the same picture uncompressed. Such a picture, if small, is drawn from its
-    /// PNG instead, for a little more memory.
+    /// Drawn turned or scaled over a large part of the screen (the turning wheel): filtering reads four texels a
+    /// pixel, and from block-compressed texels the software rasteriser decodes each of them, which costs it nearly
+    /// twice as much as the same picture uncompressed. Such a picture, if small, is drawn from its PNG instead, for a
+    /// little more memory.
     /// </summary>
     public bool DrawnFiltered { get; private set; }
 
