@@ -114,12 +114,12 @@ public sealed class DrawList
         if (Device != null && Area(bounds) >= ScaledArea && ScaledDown(q)) UseScaledCopy(ref q);
     }
 
-    /// <summary>A whole picture drawn upright and smaller than its own size both ways: a background in a small window.</summary>
-    static bool ScaledDown(in Quad q) => q.Texture is { } t && q.Rotation == 0 && q.Effects == SpriteEffects.None
+    /// <summary>A whole picture drawn smaller than its own size both ways: a background in a small window.</summary>
+    static bool ScaledDown(in Quad q) => q.Texture is { } t && q.Effects == SpriteEffects.None
         && q.Source == new Rectangle(0, 0, t.Width, t.Height) && q.Scale.X > 0 && q.Scale.X < 1 && q.Scale.Y > 0 && q.Scale.Y < 1;
 
-    // Drawn from the copy at its shown size once there is one: from the nearest texel, which also spares the
-    // filtering's reads of the whole picture.
+    // Drawn from the copy at its shown size once there is one: upright, from the nearest texel; turned (the
+    // wheel), still filtered, but from a copy that holds the picture as averaged down rather than sampled.
     void UseScaledCopy(ref Quad q)
     {
         var t = q.Texture!;
@@ -314,8 +314,10 @@ public sealed class DrawList
     internal void MarkFiltered(int largeArea)
     {
         foreach (ref var q in Quads)
-            if (!q.Hidden && q.Texture is { DrawnFiltered: false } t && !Nearest(q) && Area(q.Bounds) >= largeArea
-                && !(Device != null && Area(q.Bounds) >= ScaledArea && ScaledDown(q))) // its scaled copy is on the way
+            // Not one drawn from its copy at the shown size (a picture's quad with a GPU texture of its own), nor
+            // one whose copy is on the way.
+            if (!q.Hidden && q.Texture is { DrawnFiltered: false } t && q.Gpu == null && !Nearest(q) && Area(q.Bounds) >= largeArea
+                && !(Device != null && Area(q.Bounds) >= ScaledArea && ScaledDown(q)))
                 t.MarkDrawnFiltered();
     }
 

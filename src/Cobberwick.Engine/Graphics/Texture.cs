@@ -97,8 +97,9 @@ public sealed class Texture
     /// The picture at <paramref name="width"/> x <paramref name="height"/>, smaller than its own size, for a picture
     /// shown whole and scaled down over a large part of the window (a background in a small window). Filtered,
     /// such a picture costs the software rasteriser four texel reads a pixel, and from block-compressed texels
-    /// twice as much again; a copy at its shown size is drawn from the nearest texel, and the averaging that made
-    /// it shows the picture more faithfully than filtering between a few of its texels. None until the same size
+    /// twice as much again; a copy at its shown size is drawn upright from the nearest texel, and the averaging that
+    /// made it shows the picture more faithfully than filtering between a few of its texels (turned, the copy is
+    /// filtered, at one texel a pixel rather than several). None until the same size
     /// has been asked for <see cref="SteadyFrames"/> frames and the copy, decoded from the PNG and shrunk on a
     /// worker, is ready; then the picture's own GPU copy is let go, and made again if it is drawn at another size.
     /// </summary>
@@ -127,8 +128,7 @@ public sealed class Texture
                 return copy;
             }
         }
-        // One drawn turned as well (the wheel, at rest now and then) stays with its filtered copy alone.
-        if (File == null || _broken || _noScaled || DrawnFiltered || width >= Width || height >= Height) return null;
+        if (File == null || _broken || _noScaled || width >= Width || height >= Height) return null;
         if (width != _wantWidth || height != _wantHeight)
         {
             (_wantWidth, _wantHeight, _wantSince) = (width, height, frame);
