@@ -62,6 +62,25 @@ public sealed class DrawContext
         Place(null, gpu, src, owner, local, color, flipX, flipY, false);
     }
 
+    /// <summary>
+    /// The local rectangle with its edges moved to the nearest whole window pixels, for an upright owner. A sliced
+    /// sprite's pieces drawn at their own size are placed on whole pixels; the stretched pieces between them keep
+    /// their place, so unless the whole sprite starts and ends on whole pixels a seam opens between the two.
+    /// </summary>
+    internal RectangleF OnWholePixels(SceneObject owner, RectangleF local)
+    {
+        owner.GetWorld(out var wp, out var ws, out var wr);
+        if (wr != 0 || ws.X <= 0 || ws.Y <= 0 || View.Scale <= 0) return local;
+        var topLeft = View.ToWindow(wp + new Vector2(local.X * ws.X, local.Top * ws.Y));
+        var bottomRight = View.ToWindow(wp + new Vector2(local.Right * ws.X, local.Y * ws.Y));
+        float ux = ws.X * View.Scale, uy = ws.Y * View.Scale; // window pixels a local unit; window y runs down
+        float x0 = local.X + (MathF.Round(topLeft.X) - topLeft.X) / ux;
+        float x1 = local.Right + (MathF.Round(bottomRight.X) - bottomRight.X) / ux;
+        float top = local.Top - (MathF.Round(topLeft.Y) - topLeft.Y) / uy;
+        float y0 = local.Y - (MathF.Round(bottomRight.Y) - bottomRight.Y) / uy;
+        return new RectangleF(x0, y0, x1 - x0, top - y0);
+    }
+
     void Place(Texture? texture, Texture2D? gpu, Rectangle src, SceneObject owner, RectangleF local, Color color, bool flipX, bool flipY, bool opaque, int flat = 0)
     {
         owner.GetWorld(out var wp, out var ws, out var wr);

@@ -122,6 +122,7 @@ public sealed class Sprite : Widget
 
     void DrawSliced(DrawContext ctx, SpriteFrame f, RectangleF r, Color color)
     {
+        r = ctx.OnWholePixels(Owner, r);
         var s = f.Source;
         var b = f.Border;
         // Border widths in units; shrink them when the widget is smaller than the two borders.
