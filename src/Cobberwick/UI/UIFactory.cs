@@ -76,6 +76,12 @@ public static class UIFactory
     }
 
     /// <summary>
+    /// Where a window with no buttons above its rows (the story window, the closet and the interior) puts its list:
+    /// in the band the grow menu gives its buttons too, right under the title.
+    /// </summary>
+    public const float TitleOnlyListY = -20, TitleOnlyListHeight = 630;
+
+    /// <summary>
     /// A menu window's list: a clipped view under <paramref name="window"/> that scrolls by drag and mouse wheel
     /// (taking the drags its rows let through), and the node the rows hang under, which the scroll view moves.
     /// </summary>

@@ -166,7 +166,7 @@ public sealed class Window_Interior : UIWindow
     {
         var o = new SceneObject("Window_Interior", body, active: false);
         var w = o.AddComponent<Window_Interior>();
-        w.List = new ShopList(o);
+        w.List = new ShopList(o, UIFactory.TitleOnlyListY, UIFactory.TitleOnlyListHeight);
         return w;
     }
 }

@@ -14,8 +14,7 @@ public sealed class Window_Story : UIWindow
     public Label? EmptyNote;
     public readonly List<StoryCell> CellList = new();
 
-    // The list takes the band the grow menu gives its buttons too: this window has none above its rows.
-    public const float RowHeight = 120, RowGap = 8, ViewHeight = 630, ViewY = -20;
+    public const float RowHeight = 120, RowGap = 8, ViewHeight = UIFactory.TitleOnlyListHeight;
 
     public override WindowType GetWindowType() => WindowType.story;
 
@@ -77,7 +76,7 @@ public sealed class Window_Story : UIWindow
     public static Window_Story Build(SceneObject body)
     {
         var o = new SceneObject("Window_Story", body, active: false);
-        var align = UIFactory.ScrollList(o, ViewHeight, out var scroll, ViewY);
+        var align = UIFactory.ScrollList(o, ViewHeight, out var scroll, UIFactory.TitleOnlyListY);
         var note = UIFactory.KeyText(o, "Story_Empty", "Story_Empty", 28, UIFactory.Ink, 520, 120, 30);
         note.Overflow = TextOverflow.Shrink;
         note.Owner.SetActive(false);
